@@ -1,0 +1,36 @@
+namespace CoachDrive.Platform.Graphics;
+
+/// <summary>How a surface looks: a tint over vertex colours and texture, light emitted, and how it blends.</summary>
+public sealed class Material
+{
+    /// <summary>Creates a material with a tint.</summary>
+    public Material(string name, Rgba color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    /// <summary>Materials with the same name and settings can be merged by the renderer.</summary>
+    public string Name { get; }
+
+    /// <summary>Multiplies vertex colour and texture.</summary>
+    public Rgba Color { get; set; }
+
+    /// <summary>Optional picture.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>Light the surface gives off itself (lit windows, lamps, signs); black for none.</summary>
+    public Rgba Emissive { get; set; } = Rgba.Black;
+
+    /// <summary>Ignore lighting and fog (sky, markers, overlays).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Blend by alpha and draw after opaque geometry.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Draw both faces of each triangle.</summary>
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Shininess 0..1 (wet roads at rain).</summary>
+    public float Gloss { get; set; }
+}

@@ -1,0 +1,17 @@
+namespace CoachDrive.Platform.Runtime;
+
+/// <summary>
+/// A subsystem that runs at fixed points of the frame (physics, UI events, animation). Systems run
+/// in the order they were added.
+/// </summary>
+public interface IWorldSystem
+{
+    /// <summary>After the behaviours' fixed-step calls of one fixed step.</summary>
+    void FixedStep() { }
+
+    /// <summary>After the fixed steps, before the per-frame calls (input-driven events go here).</summary>
+    void BeforeFrame() { }
+
+    /// <summary>After the late per-frame calls, before rendering.</summary>
+    void AfterFrame() { }
+}

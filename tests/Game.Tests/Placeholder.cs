@@ -1,0 +1,5 @@
+namespace CoachDrive.Game.Tests;
+
+internal static class GameTestsAssembly
+{
+}
