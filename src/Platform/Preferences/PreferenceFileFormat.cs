@@ -1,5 +1,7 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace CoachDrive.Platform.Preferences;
 
@@ -20,7 +22,12 @@ internal static class PreferenceFileFormat
 {
     public const int Version = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    // Names typed by the player stay readable in the file; markup-sensitive characters are still escaped.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
 
     public static void Write(PreferenceTable table, IBufferWriter<byte> output)
     {
