@@ -300,9 +300,8 @@ public sealed partial class UiSystem
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"'{obj.Path}' is hidden.");
         var canvas = UiGroups.CanvasOf(obj);
         if (canvas is null || !canvas.Object.ActiveInHierarchy) throw new InvalidOperationException($"'{obj.Path}' is not on a shown canvas.");
+        if (obj.GetComponent<Selectable>() is { Enabled: false } off) throw new InvalidOperationException($"'{obj.Path}' has its {off.GetType().Name} switched off.");
         var target = NearestHandler(obj) ?? throw new InvalidOperationException($"'{obj.Path}' has no button, other selectable or pointer listener.");
-        var sel = target.GetComponent<Selectable>();
-        if (sel is not null && !sel.Enabled) throw new InvalidOperationException($"'{target.Path}' has its {sel.GetType().Name} switched off.");
         if (!Receives(target)) throw new InvalidOperationException($"'{target.Path}' is not interactable.");
         if (!UiGroups.AllowRaycasts(target)) throw new InvalidOperationException($"'{target.Path}' is under a group that lets the pointer through.");
         return target;
