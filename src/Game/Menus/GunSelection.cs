@@ -103,6 +103,17 @@ public sealed class GunSelection : Behaviour
         ComputeLockState();
     }
 
+    // The screen opens showing the bus on show as it is (the stored choice is left alone until the player browses).
+    protected override void OnStart()
+    {
+        var a = activeObjectIdx;
+        if (a < 0 || a >= BusCount) return;
+        ShowSpecification(a);
+        if (a < GunsPrice.Count) GunPrice.Text = "$" + MenuText.Number(GunsPrice[a]);
+        if (a < NameofGun.Count) GunNameText.Text = NameofGun[a];
+        CheckEveryThing();
+    }
+
     protected override void OnFrame()
     {
         var dt = (float)Clock.FrameDeltaTime;
