@@ -100,6 +100,8 @@ public sealed class DailyReward : Behaviour
         var day = prefs.Get(StoredKeys.Day);
         if (day >= 0 && day < rewardButton.Count) rewardButton[day].Enabled = false;
         if (!canGetReward) return;
+        // All seven rewards are claimed: nothing more is paid and the count stays at seven.
+        if (day >= Rewards.Length) return;
         prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) + RewardFor(day));
         lastRewarded = unchecked((ulong)World!.Device.LocalTicks);
         prefs.Set(StoredKeys.LastRewarded, lastRewarded.ToString(CultureInfo.InvariantCulture));
