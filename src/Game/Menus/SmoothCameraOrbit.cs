@@ -15,6 +15,9 @@ public sealed class SmoothCameraOrbit : Behaviour
     /// <summary>Height above the target's origin that the camera looks at (a bus's middle, not its wheels).</summary>
     public float lookHeight = 1.4f;
 
+    /// <summary>World offset from the target to the point looked at (frames the target off centre).</summary>
+    public Vector3 lookOffset;
+
     /// <summary>How quickly the aim follows; higher is snappier.</summary>
     public float damping = 6f;
 
@@ -22,12 +25,15 @@ public sealed class SmoothCameraOrbit : Behaviour
     {
         if (!target.IsAlive()) return;
         var cam = Object;
-        var to = target!.Position + new Vector3(0, lookHeight, 0) - cam.Position;
+        var to = AimPoint(target!) - cam.Position;
         if (to.LengthSquared() < 1e-6f) return;
         var want = LookRotation(Vector3.Normalize(to));
         var t = Math.Clamp((float)Clock.FrameDeltaTime * damping, 0f, 1f);
         cam.Rotation = Quaternion.Slerp(cam.Rotation, want, t);
     }
+
+    /// <summary>The point looked at when <paramref name="at"/> is the target.</summary>
+    public Vector3 AimPoint(SceneObject at) => at.Position + new Vector3(0, lookHeight, 0) + lookOffset;
 
     /// <summary>The rotation whose forward (+z) points along <paramref name="dir"/> with no roll.</summary>
     public static Quaternion LookRotation(Vector3 dir)

@@ -35,16 +35,19 @@ public static class GarageScene
 
         var cam = Showroom.Camera(scene, "GarageCamera", Vector3.Zero);
         var orbit = cam.AddComponent<SmoothCameraOrbit>();
+        // Aim past the bus so it stands left of the specification panel.
+        orbit.lookOffset = new Vector3(-2.2f, 0, 0);
         g.cameraMain = cam;
         for (var i = 0; i < n; i++)
         {
             var bay = scene.CreateObject("Bay" + (i + 1), room.Root);
-            bay.LocalPosition = new Vector3(i * BaySpacing - width / 2, 0, 0);
-            bay.LocalRotation = Rotations.Yaw(-35);
+            // Seen from the front (+z) the view's right is -x, so the next bus stands to the right.
+            bay.LocalPosition = new Vector3(width / 2 - i * BaySpacing, 0, 0);
+            bay.LocalRotation = Rotations.Yaw(35);
             buses[i].BuildModel(scene, bay);
             g.GunList.Add(bay);
             var spot = scene.CreateObject("CameraSpot" + (i + 1), room.Root);
-            spot.LocalPosition = bay.LocalPosition + new Vector3(-5.5f, 3.6f, 11.5f);
+            spot.LocalPosition = bay.LocalPosition + new Vector3(3f, 4.6f, 17f);
             g.busPositions.Add(spot);
             g.GunsPrice.Add(buses[i].Price);
             g.NameofGun.Add(buses[i].Name);
@@ -52,7 +55,7 @@ public static class GarageScene
         }
         var start = Math.Clamp(GunSelection.activeObjectIdx, 0, n - 1);
         cam.LocalPosition = g.busPositions[start].LocalPosition;
-        cam.LocalRotation = SmoothCameraOrbit.LookRotation(Vector3.Normalize(g.GunList[start].Position + new Vector3(0, 1.4f, 0) - cam.LocalPosition));
+        cam.LocalRotation = SmoothCameraOrbit.LookRotation(Vector3.Normalize(orbit.AimPoint(g.GunList[start]) - cam.LocalPosition));
         orbit.target = g.GunList[start];
 
         var canvas = Canvas(scene, "GarageCanvas");

@@ -31,8 +31,11 @@ public static class MainMenuScene
         plinth.LocalRotation = Rotations.Yaw(35);
         plinth.AddComponent<Turntable>();
         buses[shownBus].BuildModel(scene, plinth);
-        var cam = Showroom.Camera(scene, "MenuCamera", new Vector3(-9, 4.2f, 13));
-        cam.AddComponent<SmoothCameraOrbit>().target = plinth;
+        // The camera aims to the right of the bus as seen on screen, so the bus stands clear of the buttons.
+        var aim = scene.CreateObject("MenuAim", room.Root);
+        aim.LocalPosition = new Vector3(-5.5f, 0, 1);
+        var cam = Showroom.Camera(scene, "MenuCamera", new Vector3(6, 5.5f, 19));
+        cam.AddComponent<SmoothCameraOrbit>().target = aim;
 
         var music = Player(scene, "MenuMusic", MenuSounds.Music, loop: true);
         var sfx = Player(scene, "UiSounds");
@@ -61,7 +64,7 @@ public static class MainMenuScene
 
         var coins = Panel(main, "CoinCard", At.TopRight, new Vector2(-30, 30), new Vector2(360, 100)).Object;
         Picture(coins, "CoinIcon", Icons.Coin, At.Left, new Vector2(20, 0), new Vector2(64), Palette.Accent);
-        menu.coinText = Text(coins, "CoinText", "", 48, At.Right, new Vector2(-24, 0), new Vector2(250, 70), TextAlign.Right, bold: true);
+        menu.coinText = Text(coins, "CoinText", MenuTextFor(prefs.Get(StoredKeys.Coins)), 48, At.Right, new Vector2(-24, 0), new Vector2(250, 70), TextAlign.Right, bold: true);
 
         var play = Button(main, "PlayButton", "PLAY", At.Right, new Vector2(-120, -40), new Vector2(460, 150), Palette.Go, Icons.Play, 64);
         var garage = Button(main, "GarageButton", "GARAGE", At.Right, new Vector2(-120, 130), new Vector2(460, 110), Palette.Accent, fontSize: 48);
@@ -89,7 +92,7 @@ public static class MainMenuScene
         noticeBack.RaycastTarget = false;
 
         // ---- settings ----
-        var (settingsPanel, sbox) = Dialog(canvas, "SettingsPanel", new Vector2(1100, 820), "SETTINGS");
+        var (settingsPanel, sbox) = Dialog(main, "SettingsPanel", new Vector2(1100, 820), "SETTINGS");
         Text(sbox, "MusicLabel", "MUSIC", 36, At.TopLeft, new Vector2(60, 140), new Vector2(260, 60), TextAlign.Left, bold: true);
         settings.musicSlider = Slider(sbox, "MusicSlider", At.TopLeft, new Vector2(330, 150), new Vector2(680, 40));
         Text(sbox, "SoundLabel", "SOUND", 36, At.TopLeft, new Vector2(60, 230), new Vector2(260, 60), TextAlign.Left, bold: true);
@@ -126,7 +129,8 @@ public static class MainMenuScene
         FocusFirst(settingsPanel, settings.musicSlider);
 
         // ---- daily reward ----
-        var (rewardPanel, rbox) = Dialog(canvas, "DailyRewardPanel", new Vector2(1500, 720), "DAILY REWARD");
+        // Under the main panel, so on a first visit it waits behind the profile panel until the profile is made.
+        var (rewardPanel, rbox) = Dialog(main, "DailyRewardPanel", new Vector2(1500, 720), "DAILY REWARD");
         reward.DailyRewardPanel = rewardPanel;
         reward.secondsToWait = RewardWaitSeconds;
         for (var d = 0; d < 7; d++)
@@ -160,7 +164,7 @@ public static class MainMenuScene
         reward.RewardTemplate = template;
 
         // ---- exit ----
-        var (exitPanel, ebox) = Dialog(canvas, "ExitPanel", new Vector2(900, 460), "LEAVE THE GAME?");
+        var (exitPanel, ebox) = Dialog(main, "ExitPanel", new Vector2(900, 460), "LEAVE THE GAME?");
         Text(ebox, "ExitText", "Your progress is saved.", 38, At.Center, new Vector2(0, -20), new Vector2(800, 80));
         var yes = Button(ebox, "ExitYes", "YES", At.Bottom, new Vector2(-200, -40), new Vector2(320, 110), Palette.Danger);
         var no = Button(ebox, "ExitNo", "NO", At.Bottom, new Vector2(200, -40), new Vector2(320, 110), Palette.Go);
@@ -196,6 +200,8 @@ public static class MainMenuScene
 
         ClickSounds(canvas, sfx, MenuSounds.Click);
     }
+
+    private static string MenuTextFor(int coins) => coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static Button Round(SceneObject row, string name, Texture icon, int slot, string caption, Rgba? color = null)
     {
