@@ -90,11 +90,11 @@ public static class LevelSelectScene
 
         var levelBox = Panel(city, "LevelPanel", At.Right, new Vector2(-40, -40), new Vector2(1300, 760)).Object;
         Text(levelBox, "LevelTitle", "SELECT LEVEL", 48, At.Top, new Vector2(0, 24), new Vector2(900, 70), bold: true, color: Palette.Accent);
-        var view = Node(levelBox, "LevelList", At.Top, new Vector2(-30, 110), new Vector2(Columns * (Cell + Gap) + Gap, 2 * (Cell + Gap) + Gap + 40));
+        var view = Node(levelBox, "LevelList", At.Top, new Vector2(-30, 110), new Vector2(Columns * (Cell + Gap) + Gap, 2 * (Cell + Gap) + Gap));
         var list = view.AddComponent<ScrollList>();
         var contentObj = Node(view, "LevelGrid", At.Top, Vector2.Zero, new Vector2(Columns * (Cell + Gap) + Gap, 5 * (Cell + Gap) + Gap));
         list.Content = RectLayout.Of(contentObj);
-        var barObj = Node(levelBox, "LevelScroll", At.TopRight, new Vector2(-40, 110), new Vector2(28, 2 * (Cell + Gap) + Gap + 40));
+        var barObj = Node(levelBox, "LevelScroll", At.TopRight, new Vector2(-40, 110), new Vector2(28, 2 * (Cell + Gap) + Gap));
         var track = barObj.AddComponent<Image>();
         track.Color = Palette.BarBack;
         track.CornerRadius = 14;
