@@ -33,6 +33,8 @@ public sealed class EscapeChain : Behaviour
     /// <summary>Does what Esc does now.</summary>
     public void HandleBack()
     {
+        // A screen that is closing no longer answers Esc.
+        if (!IsActiveAndEnabled) return;
         foreach (var (panel, close) in steps)
         {
             if (panel.IsAlive() && panel.ActiveInHierarchy)

@@ -63,6 +63,8 @@ public sealed class GunSelection : Behaviour
     /// <summary>True when the bus on show is not owned.</summary>
     public bool IsLocked => isLocked;
 
+    private int shownPercent = -1;
+
     private int BusCount => GunList.Count;
 
     private IPreferenceStore Prefs => World!.Preferences;
@@ -120,7 +122,12 @@ public sealed class GunSelection : Behaviour
         if (loadcheck)
         {
             loadingslider.Value += 0.1f * dt;
-            loadingtext.Text = ((int)MathF.Round(loadingslider.NormalizedValue * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            var percent = (int)MathF.Round(loadingslider.NormalizedValue * 100f);
+            if (percent != shownPercent)
+            {
+                shownPercent = percent;
+                loadingtext.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            }
             if (loadingslider.NormalizedValue >= 1f)
             {
                 loadcheck = false;

@@ -1,4 +1,5 @@
 using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Sharing;
 using CoachDrive.Platform.UI;
 
@@ -35,5 +36,8 @@ public sealed class ShareNotice : Behaviour
 
     public void Hide() => text.Object.SetActive(false);
 
-    private void Show(ShareResult result) => Show(result.Notice);
+    private void Show(ShareResult result)
+    {
+        if (this.IsAlive()) Show(result.Notice);
+    }
 }

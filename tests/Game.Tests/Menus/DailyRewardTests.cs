@@ -34,7 +34,9 @@ public sealed class DailyRewardTests
         Assert.True(reward.rewardButton[0].Interactable);
         Assert.False(reward.rewardButton[1].Interactable);
 
-        run.Host.Click("Day1");
+        // The reward that is due has the keyboard focus, so Enter claims it.
+        Assert.Same(reward.rewardButton[0], run.Host.World.Ui.Focused);
+        run.Host.PressKey(CoachDrive.Platform.Input.Key.Enter);
         Assert.Equal(600, run.Prefs.Get(StoredKeys.Coins));
         Assert.Equal(1, run.Prefs.Get(StoredKeys.Day));
         Assert.Equal(Ticks(run.Clock.Now), run.Prefs.Get(StoredKeys.LastRewarded));

@@ -158,5 +158,9 @@ public sealed class LevelSelectionTests
         run.Host.PressKey(Key.Escape);
         run.Host.Step();
         Assert.Equal(new[] { "GunSelection" }, run.LoadedScenes());
+        // Only the screen on show answers: the garage goes back to the menu.
+        run.Host.PressKey(Key.Escape);
+        run.Host.Step();
+        Assert.Equal(new[] { "MENU_PG" }, run.LoadedScenes());
     }
 }

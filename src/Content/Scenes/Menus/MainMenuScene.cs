@@ -155,6 +155,7 @@ public static class MainMenuScene
         closeReward.Clicked.Add(() => rewardPanel.SetActive(false));
         rewardBtn.Clicked.Add(() => rewardPanel.SetActive(true));
         FocusFirst(rewardPanel, closeReward);
+        foreach (var day in reward.rewardButton) rewardPanel.GetComponent<FocusOnShow>()!.preferred.Add(day);
         var template = Node(canvas, "RewardBurst", At.Center, new Vector2(0, -60), new Vector2(700, 140));
         template.AddComponent<UiGroup>().BlocksRaycasts = false;
         Picture(template, "BurstIcon", Icons.Coin, At.Left, Vector2.Zero, new Vector2(120), Palette.Accent);
