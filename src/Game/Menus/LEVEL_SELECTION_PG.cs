@@ -82,6 +82,8 @@ public sealed class LEVEL_SELECTION_PG : Behaviour
             if (o.IsAlive() && o.GetComponent<SoundPlayer>() is { } p) p.Volume = sound;
         }
         World!.Device.KeepScreenAwake = true;
+        // The loading wait counts game time; a pause carried over from a level would hold it for ever.
+        Clock.TimeScale = 1;
     }
 
     protected override void OnFrame()

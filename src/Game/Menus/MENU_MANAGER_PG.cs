@@ -27,6 +27,8 @@ public sealed class MENU_MANAGER_PG : Behaviour
         var world = World!;
         var prefs = world.Preferences;
         world.Device.KeepScreenAwake = true;
+        // Leaving a paused level for the menu must not leave the menu's timers frozen.
+        Clock.TimeScale = 1;
         var name = prefs.Get(StoredKeys.PlayerName);
         driverName.Text = name;
         driverName1.Text = name;

@@ -114,7 +114,8 @@ public sealed class LevelSelectionTests
     [InlineData(null, "sunny", 1)]
     public void Start_shows_the_loading_panel_for_eight_seconds_then_loads_the_weather_and_the_gameplay(string? weather, string scene, int season)
     {
-        var (run, s) = Open(r => r.Prefs.Set(StoredKeys.levels, 3));
+        // Arriving with the pause of a level still set must not hold the loading panel.
+        var (run, s) = Open(r => { r.Prefs.Set(StoredKeys.levels, 3); r.Host.World.Clock.TimeScale = 0; });
         run.Host.Click("Mode0");
         if (weather is not null) run.Host.Click("Env" + weather);
         run.Host.Click("Level3");
