@@ -147,3 +147,32 @@ public class BodyTests
         Assert.False(physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, 50, out _));
     }
 }
+
+public class InterpolationTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_60_frames_a_second_an_interpolated_body_moves_evenly_every_frame(bool interpolate)
+    {
+        var host = new CoachDrive.Platform.Hosting.HeadlessHost(frameDelta: 1.0 / 60);
+        Rigidbody? bus = null;
+        host.Scenes.Register("Test", 0, s => bus = Body(Box(s, "Bus", Vector3.Zero, new Vector3(2, 3, 6))));
+        host.Load("Test");
+        bus!.Interpolate = interpolate;
+        bus.Velocity = new Vector3(0, 0, 10);
+        host.Step(10);
+        var steps = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            var z = bus.Object.Position.Z;
+            host.Step();
+            steps.Add(bus.Object.Position.Z - z);
+        }
+
+        if (interpolate) Assert.All(steps, d => Assert.Equal(10f / 60, d, 3));
+        else Assert.Contains(0f, steps);
+        // The simulation itself is not held back by the smoothing.
+        Assert.Equal(bus.Position.Z, 10f * host.World.Physics.StepCount * 0.02f, 2);
+    }
+}
