@@ -245,8 +245,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         UpdateMass(rec);
         body.Awake = true;
-        // A body frozen mid-step is where its object is.
-        rec.SyncedVersion = rec.Owner.PlacementVersion;
+        var owner = rec.Owner;
+        if (owner.PlacementVersion == rec.SyncedVersion)
+        {
+            // Not moved by code: put the object exactly where the body is, not where smoothing drew it.
+            var p = body.Position;
+            owner.SetPlacement(new Vector3(p.X, owner.Position.Y, -p.Y), PlaneMapping.WithYaw(owner.Rotation, body.Rotation));
+            rec.SyncedVersion = owner.PlacementVersion;
+            rec.HasPrevious = false;
+        }
     }
 
     private void RebindUnder(SceneObject owner)
