@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         queryCallback = OnQueryFixture;
         rayCallback = OnRayFixture;
         overlapCallback = OnOverlapFixture;
+        pointCallback = OnPointFixture;
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
     }
