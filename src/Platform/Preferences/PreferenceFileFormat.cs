@@ -17,6 +17,7 @@ internal enum PreferenceFileStatus
 /// The preferences file: a format version and every key with its type and value, e.g.
 /// <c>{"version":1,"values":{"Coins":{"type":"int","value":50}}}</c>. Floats that JSON cannot
 /// hold as numbers (NaN, infinities) are written as the strings "NaN", "Infinity", "-Infinity".
+/// A string holding a lone UTF-16 surrogate, which JSON cannot carry, is saved with U+FFFD in its place.
 /// </summary>
 internal static class PreferenceFileFormat
 {

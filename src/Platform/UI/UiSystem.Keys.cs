@@ -8,7 +8,9 @@ public sealed partial class UiSystem
     private const double RepeatDelay = 0.45;
     private const double RepeatInterval = 0.07;
     private readonly List<Selectable> navScratch = new();
+    private const float StickThreshold = 0.5f;
     private double repeatLeft, repeatRight, repeatUp, repeatDown, repeatBackspace, repeatDelete;
+    private bool stickLeft, stickRight, stickUp, stickDown;
 
     /// <summary>The selectable with keyboard focus, or null.</summary>
     public Selectable? Focused { get; private set; }
@@ -23,7 +25,7 @@ public sealed partial class UiSystem
         if (ReferenceEquals(s, Focused)) return;
         var old = Focused;
         Focused = s;
-        old?.OnFocusChanged(false);
+        if (old is { IsDestroyed: false }) old.OnFocusChanged(false);
         if (s is null) return;
         s.OnFocusChanged(true);
         for (var o = s.Object.Parent; o is not null; o = o.Parent)
@@ -39,10 +41,12 @@ public sealed partial class UiSystem
         if (Focused is not null && !Focused.IsInteractable) Focus(null);
 
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        var left = Fire(input, Key.Left, PadButton.DPadLeft, ref repeatLeft);
-        var right = Fire(input, Key.Right, PadButton.DPadRight, ref repeatRight);
-        var up = Fire(input, Key.Up, PadButton.DPadUp, ref repeatUp);
-        var downKey = Fire(input, Key.Down, PadButton.DPadDown, ref repeatDown);
+        var sx = input.Axis(PadAxis.LeftX);
+        var sy = input.Axis(PadAxis.LeftY);
+        var left = Fire(input, Key.Left, PadButton.DPadLeft, ref repeatLeft, sx < -StickThreshold, ref stickLeft);
+        var right = Fire(input, Key.Right, PadButton.DPadRight, ref repeatRight, sx > StickThreshold, ref stickRight);
+        var up = Fire(input, Key.Up, PadButton.DPadUp, ref repeatUp, sy < -StickThreshold, ref stickUp);
+        var downKey = Fire(input, Key.Down, PadButton.DPadDown, ref repeatDown, sy > StickThreshold, ref stickDown);
         var submit = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South);
         var space = input.WasPressed(Key.Space);
         var back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East);
@@ -84,13 +88,22 @@ public sealed partial class UiSystem
 
     private bool Fire(InputState input, Key key, PadButton? pad, ref double next)
     {
+        var none = false;
+        return Fire(input, key, pad, ref next, false, ref none);
+    }
+
+    /// <summary>A key, pad button or stick direction that fires when pressed, then repeats while held.</summary>
+    private bool Fire(InputState input, Key key, PadButton? pad, ref double next, bool stick, ref bool stickWas)
+    {
         var now = world.Clock.RealTimeSinceStartup;
-        if (input.WasPressed(key) || (pad is { } p && input.WasPressed(p)))
+        var stickPressed = stick && !stickWas;
+        stickWas = stick;
+        if (input.WasPressed(key) || (pad is { } p && input.WasPressed(p)) || stickPressed)
         {
             next = now + RepeatDelay;
             return true;
         }
-        var held = input.IsDown(key) || (pad is { } q && input.IsDown(q));
+        var held = stick || input.IsDown(key) || (pad is { } q && input.IsDown(q));
         if (!held || now < next) return false;
         next = now + RepeatInterval;
         return true;

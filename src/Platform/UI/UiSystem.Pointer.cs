@@ -40,7 +40,11 @@ public sealed partial class UiSystem
         var p = input.PointerPosition;
         if (!MouseActive && (p != Vector2.Zero || input.IsDown(PointerButton.Left) || input.WasPressed(PointerButton.Left) || input.Wheel != 0)) MouseActive = true;
 
-        if (touch.At is not null) UpdateHover(touch, touch.At, PositionOf(touch.At));
+        if (touch.At is not null)
+        {
+            UpdateHover(touch, touch.At, touch.LastPos);
+            if (touch.At.IsDestroyed) touch.At = null;
+        }
         CheckPress(touch);
         if (!MouseActive) return;
 
@@ -181,8 +185,10 @@ public sealed partial class UiSystem
             if (pressedSel is not null) pressedSel.HoldCount++;
             target.GetComponent<PointerEvents>()?.Down.Invoke(info);
         }
-        if (pressedSel is { Navigable: true }) Focus(pressedSel);
-        else if (pressedSel is null) Focus(null);
+        // A press focuses what keyboard navigation could reach, and text fields (they need focus to type);
+        // a driving-HUD button must not keep focus, or Space would press it again.
+        if (pressedSel is TextInput || (pressedSel is { Navigable: true } && UiGroups.CanvasOf(target!) is { KeyboardNavigation: true })) Focus(pressedSel);
+        else if (pressedSel is null || pressedSel.Navigable) Focus(null);
 
         t.Drag = FindDragHandler(hit);
         if (t.Drag is not null && t.Drag.DragThreshold < 0)

@@ -21,6 +21,7 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly UiDrawList hits = new();
     private readonly List<NavEntry> navEntries = new();
     private UiGroup?[] lastModal = new UiGroup?[8];
+    private UiDrawList latest;
 
     internal UiSystem(World world)
     {
@@ -28,6 +29,7 @@ public sealed partial class UiSystem : IWorldSystem
         Back = new UiEvent(world);
         mouse = new PointerTrack(0);
         touch = new PointerTrack(1);
+        latest = hits;
     }
 
     /// <summary>What to draw this frame, rebuilt after the late per-frame calls.</summary>
@@ -54,12 +56,16 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>Rebuilds <see cref="DrawList"/> now (the renderer does not need this; tests and tools may).</summary>
     public void RebuildDrawList() => Build(DrawList, forHits: false);
 
-    /// <summary>The UI object under <paramref name="screenPoint"/>: the topmost visible raycast target, or null.</summary>
+    /// <summary>
+    /// The UI object under <paramref name="screenPoint"/>: the topmost visible raycast target, or null.
+    /// Uses the most recently built list (this frame's events, or the last draw list between frames).
+    /// </summary>
     public SceneObject? HitTest(Vector2 screenPoint)
     {
-        for (var i = hits.Count - 1; i >= 0; i--)
+        var list = latest;
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            ref readonly var it = ref hits[i];
+            ref readonly var it = ref list[i];
             if (it.Hittable && it.HitClip.Contains(screenPoint) && it.HitRect.Contains(screenPoint)) return it.Object;
         }
         return null;
@@ -134,6 +140,7 @@ public sealed partial class UiSystem : IWorldSystem
 
     private void Build(UiDrawList list, bool forHits)
     {
+        latest = list;
         list.Clear();
         if (forHits) navEntries.Clear();
         SortCanvases();

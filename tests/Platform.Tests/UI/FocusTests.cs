@@ -38,6 +38,23 @@ public class FocusTests
         ui.Host.PressPadButton(PadButton.DPadDown);
         Assert.Equal("Settings", Focused());
 
+        // The left stick navigates too: once on tilting, then repeating while held.
+        ui.Host.World.Input.SetPadConnected(true);
+        ui.Host.World.Input.SetPadAxis(PadAxis.LeftY, -0.9f);
+        ui.Host.Step();
+        Assert.Equal("Garage", Focused());
+        ui.Host.Step(5);
+        Assert.Equal("Garage", Focused());
+        ui.Host.RunFor(0.5);
+        Assert.Equal("Play", Focused());
+        ui.Host.World.Input.SetPadAxis(PadAxis.LeftY, 0);
+        ui.Host.Step();
+        ui.Host.World.Input.SetPadAxis(PadAxis.LeftY, 0.9f);
+        ui.Host.Step();
+        ui.Host.World.Input.SetPadAxis(PadAxis.LeftY, 0);
+        ui.Host.PressPadButton(PadButton.DPadDown);
+        Assert.Equal("Settings", Focused());
+
         ui.Host.PressKey(Key.Enter);
         ui.Host.PressKey(Key.Space);
         ui.Host.PressPadButton(PadButton.South);
@@ -60,6 +77,12 @@ public class FocusTests
             hud.GetComponent<Canvas>()!.KeyboardNavigation = false;
             u.Button("Horn", hud, 0, 0);
         });
+        // A press on the HUD, whose arrows steer, leaves nothing focused for Space to press again.
+        ui.Host.Click("Horn");
+        ui.Host.PressKey(Key.Space);
+        Assert.Null(ui.Ui.Focused);
+        Assert.Equal(new[] { "Horn.click" }, ui.Journal);
+
         var seen = new List<string>();
         for (var i = 0; i < 3; i++) { ui.Host.PressKey(Key.Tab); seen.Add(ui.Ui.Focused!.Name); }
         Assert.Equal(new[] { "Yes", "No", "Yes" }, seen);
