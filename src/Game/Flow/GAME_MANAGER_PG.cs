@@ -46,9 +46,9 @@ public sealed class GAME_MANAGER_PG : Behaviour
     /// <summary>Seconds of game time since the level was loaded.</summary>
     public float TimeOfLevel => timeOfLevel;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         timeOfLevel = (float)Clock.TimeSinceSceneLoad;
         if (!isGameFail) return;

@@ -31,7 +31,7 @@ public sealed class TIMER_PG : Behaviour
     /// <summary>Seconds left.</summary>
     public int SecondsLeft => PT;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         ispause = true;
         World!.Device.KeepScreenAwake = true;
@@ -66,7 +66,7 @@ public sealed class TIMER_PG : Behaviour
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         TL = PT;
         var whole = (int)TL;

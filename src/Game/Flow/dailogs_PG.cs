@@ -26,22 +26,22 @@ public sealed class dailogs_PG : Behaviour
     /// <summary>The entry being typed.</summary>
     public int Index => index;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         var manager = GamePlayManager.ins;
         index = manager.IsAlive() ? manager!.currentLevelIndex : 0;
         if ((uint)index >= (uint)sentences1.Length) index = Math.Clamp(index, 0, Math.Max(0, sentences1.Length - 1));
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         TIMER_PG.ispause = false;
         next.Object.SetActive(false);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (sentences1.Length == 0) return;
         if (string.Equals(dailog.Text, sentences1[index] ?? "", StringComparison.Ordinal)) next.Object.SetActive(true);

@@ -29,16 +29,16 @@ public sealed class dailogs_PG1 : Behaviour
     /// <summary>The message shown or typed.</summary>
     public string? Sentence => sentences1;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         instance = this;
         index = World!.Preferences.Get(StoredKeys.Clevels);
         _ = index;
     }
 
-    protected internal override void OnStart() => next.Object.SetActive(false);
+    protected override void OnStart() => next.Object.SetActive(false);
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (sentences1 is not null && string.Equals(dailog.Text, sentences1, StringComparison.Ordinal)) next.Object.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Scenes;
@@ -32,7 +33,8 @@ public sealed class loading_PG : Behaviour
     /// <summary>Shows the loading screen and, after 2 s, loads the next level in a random weather.</summary>
     public void load_screen_For_Next()
     {
-        LoadingAnimation.Play(load);
+        var animation = load.GetComponent<ClipPlayer>();
+        if (animation is not null) animation.Enabled = true;
         load.SetActive(true);
         StartRoutine(nameof(next));
     }
@@ -61,6 +63,24 @@ public sealed class loading_PG : Behaviour
             yield return null;
         }
     }
+
+    /// <summary>Reloads the level being played in its weather, behind the progress bar.</summary>
+    public void load_screen_For_Restart()
+    {
+        load.SetActive(true);
+        var season = World!.Preferences.Get(StoredKeys.season);
+        World.Scenes.Load(SceneForSeason(season));
+        StartRoutine(loadingScreen1(GameplayScene));
+    }
+
+    /// <summary>The weather scene of a stored season (sunny for any value outside 1..4).</summary>
+    public static string SceneForSeason(int season) => season switch
+    {
+        2 => "rain",
+        3 => "snow",
+        4 => "night",
+        _ => "sunny",
+    };
 
     /// <summary>The next-level routine.</summary>
     public IEnumerator next()

@@ -23,7 +23,7 @@ public sealed class ComponentsInBus : Behaviour
     public SceneObject respawnPosition = null!;
     public WorldText? myName;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         UpdateDriverInfo();
         CallRepeating(nameof(CheckSpeed), 15, 15);
@@ -44,7 +44,7 @@ public sealed class ComponentsInBus : Behaviour
         if (vehicle.SpeedKmh >= SpeedLimit) manager!.PlayOnce(manager.PickAllButLast(manager.speedAlert));
     }
 
-    protected internal override void OnContactStarted(Contact contact)
+    protected override void OnContactStarted(Contact contact)
     {
         var manager = GamePlayManager.ins;
         if (!manager.IsAlive()) return;

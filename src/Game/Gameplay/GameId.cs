@@ -9,7 +9,7 @@ public sealed class GameId : Behaviour
 {
     public string gameid = "";
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         Log.Info(gameid);
         World!.Preferences.Set(StoredKeys.GameId, gameid);

@@ -179,7 +179,6 @@ public sealed partial class GamePlayManager
     {
         activeCar.LocalPosition = zone.LocalPosition;
         activeCar.LocalRotation = zone.LocalRotation;
-        activeCar.GetComponent<Rigidbody>()?.SyncFromPlacement();
     }
 
     /// <summary>Switches the bus's physics body between kinematic (held) and dynamic (driven).</summary>

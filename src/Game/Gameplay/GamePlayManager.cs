@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Cameras;
@@ -105,7 +106,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     // ---- start-up ----
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         ins = this;
         var prefs = World!.Preferences;
@@ -198,7 +199,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     // ---- per frame ----
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var vehicle = Vehicle;
         if (vehicle is not null && vehicle.TankCapacity > 0) fuel.FillAmount = vehicle.Fuel / vehicle.TankCapacity;
@@ -338,7 +339,7 @@ public sealed partial class GamePlayManager : Behaviour
     private static IEnumerator PopUp(Image popup, WaitSeconds before, WaitSeconds during)
     {
         yield return before;
-        var anim = popup.Object.GetComponent<PopupAnimation>();
+        var anim = popup.Object.GetComponent<Animator>();
         if (anim is not null) anim.Enabled = true;
         yield return during;
         if (anim is not null) anim.Enabled = false;
@@ -389,7 +390,6 @@ public sealed partial class GamePlayManager : Behaviour
         if (parts?.respawnPosition is not { } spot) return;
         activeCar.Position = spot.Position;
         activeCar.Rotation = spot.Rotation;
-        activeCar.GetComponent<Rigidbody>()?.SyncFromPlacement();
     }
 
     /// <summary>Shows <paramref name="colFine"/> again 2.5 s later.</summary>

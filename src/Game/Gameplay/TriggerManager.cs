@@ -17,7 +17,7 @@ public sealed class TriggerManager : Behaviour
 
     private static GamePlayManager? Manager => GamePlayManager.ins.IsAlive() ? GamePlayManager.ins : null;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Object.CompareTag(Tags.Enemy)) CallLater(nameof(SetColliderToEnemy), 1);
     }
@@ -29,7 +29,7 @@ public sealed class TriggerManager : Behaviour
         box.IsTrigger = true;
     }
 
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag(Tags.Player) && !IsPlayerBody(other)) return;
         var manager = Manager;
@@ -105,7 +105,7 @@ public sealed class TriggerManager : Behaviour
         }
     }
 
-    protected internal override void OnTriggerStayed(Collider other)
+    protected override void OnTriggerStayed(Collider other)
     {
         if (!Object.CompareTag(Tags.Pickup) && !Object.CompareTag(Tags.Drop)) return;
         if (!other.Object.CompareTag(Tags.Player) && !IsPlayerBody(other)) return;
@@ -115,14 +115,14 @@ public sealed class TriggerManager : Behaviour
         manager.isReached = true;
     }
 
-    protected internal override void OnTriggerExited(Collider other)
+    protected override void OnTriggerExited(Collider other)
     {
         if (!Object.CompareTag(Tags.Gate)) return;
         if (!other.Object.CompareTag(Tags.Player) && !IsPlayerBody(other)) return;
         GateClips()?.CrossFade("Gate Close");
     }
 
-    protected internal override void OnContactStarted(Contact contact)
+    protected override void OnContactStarted(Contact contact)
     {
         var manager = Manager;
         if (manager is null || manager.currentLevelIndex is not (8 or 9)) return;
@@ -135,7 +135,7 @@ public sealed class TriggerManager : Behaviour
         if (fill.FillAmount == 0f) GAME_MANAGER_PG.isGameFail = true;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var manager = Manager;
         if (manager is null || !manager.isReached) return;

@@ -8,5 +8,5 @@ public sealed class env : Behaviour
 {
     public SceneObject? envv;
 
-    protected internal override void OnCreated() => envv?.SetActive(true);
+    protected override void OnCreated() => envv?.SetActive(true);
 }

@@ -16,7 +16,7 @@ public sealed class objopener2 : Behaviour
     /// <summary>The last distance measured.</summary>
     public float LastDistance => dist;
 
-    protected internal override void OnStart() => CallLater(nameof(trafficchecker), 2);
+    protected override void OnStart() => CallLater(nameof(trafficchecker), 2);
 
     /// <summary>One pass over the cars, then the next in 3 s.</summary>
     public void trafficchecker()
