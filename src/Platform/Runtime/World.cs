@@ -53,7 +53,7 @@ public sealed partial class World
     /// <summary>Called between the late per-frame calls and the destroys; the desktop draws here.</summary>
     public Action? Render { get; set; }
 
-    /// <summary>Adds a subsystem; they run in the order added.</summary>
+    /// <summary>Adds a subsystem; they run in the order added. One added during a step (the UI, when the first canvas is shown) joins that step's remaining passes.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
         systems.Add(system);
@@ -95,18 +95,18 @@ public sealed partial class World
         {
             Clock.InFixedStep = true;
             Lifecycle.Run(Lifecycle.Hook.FixedStep);
-            foreach (var s in systems) GuardSystem(s, 0);
+            for (var k = 0; k < systems.Count; k++) GuardSystem(systems[k], 0);
             Clock.InFixedStep = false;
             Lifecycle.RunStarts();
         }
 
-        foreach (var s in systems) GuardSystem(s, 1);
+        for (var i = 0; i < systems.Count; i++) GuardSystem(systems[i], 1);
         Lifecycle.RunStarts();
         Lifecycle.Run(Lifecycle.Hook.Frame);
         Scheduler.RunDueCalls();
         Scheduler.RunRoutines();
         Lifecycle.Run(Lifecycle.Hook.LateFrame);
-        foreach (var s in systems) GuardSystem(s, 2);
+        for (var i = 0; i < systems.Count; i++) GuardSystem(systems[i], 2);
         if (Render is not null) GuardRender();
         Lifecycle.ApplyDestroys();
         Input.EndFrame();
