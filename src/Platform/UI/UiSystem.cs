@@ -8,8 +8,8 @@ namespace CoachDrive.Platform.UI;
 /// Runs the UI of a world. Before each frame's per-frame calls it hit-tests the pointer against the
 /// topmost visible raycast target (canvas sort order, then hierarchy order: later siblings are on
 /// top) and raises enter, leave, down, up, click, drag and wheel events, then handles keyboard and
-/// gamepad focus (Tab, arrows, Enter/Space, Esc as "back"). After the late per-frame calls it
-/// builds <see cref="DrawList"/> for the renderer.
+/// gamepad focus (Tab, arrows, Enter/Space, Esc as "back"). The renderer reads
+/// <see cref="DrawList"/>, built once per frame after the late per-frame calls and systems.
 /// </summary>
 public sealed partial class UiSystem : IWorldSystem
 {
