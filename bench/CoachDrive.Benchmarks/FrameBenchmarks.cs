@@ -11,6 +11,7 @@ namespace CoachDrive.Benchmarks;
 /// the runtime's per-frame paths are meant to be garbage-free.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameBenchmarks
 {
     private HeadlessHost idle = null!;

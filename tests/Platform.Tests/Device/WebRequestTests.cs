@@ -2,6 +2,7 @@ using System.Collections;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Device;
 using CoachDrive.Platform.Hosting;
+using CoachDrive.Platform.Runtime;
 
 namespace CoachDrive.Platform.Tests.Device;
 
@@ -79,5 +80,25 @@ public class WebRequestTests
         host.Step();
         Assert.True(request.IsNetworkError);
         Assert.Equal("socket went away", request.Error);
+    }
+
+    // A UI click handled inside a system's pass may make the first request of the run.
+    private sealed class SendsFromItsPass(World world) : IWorldSystem
+    {
+        public WebRequest? Sent;
+
+        public void BeforeFrame() => Sent ??= world.Device.SendWebRequest("https://example.com/");
+    }
+
+    [Fact]
+    public void The_first_request_may_be_sent_from_inside_a_system_pass()
+    {
+        var (host, _) = Host();
+        var system = host.World.AddSystem(new SendsFromItsPass(host.World));
+
+        host.Step(2);
+
+        Assert.True(system.Sent!.IsDone);
+        Assert.True(system.Sent.IsNetworkError);
     }
 }
