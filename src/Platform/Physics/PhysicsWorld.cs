@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         aether.Step(dt);
         SyncOut();
         StepCount++;
+        ExpireTouches();
         ComputeTriggers();
         Deliver();
     }
@@ -286,6 +287,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!keepPairs) LosePairs(c);
         var binding = c.Binding;
         if (binding is null) return;
+        LoseContacts(c);
         c.Binding = null;
         var rec = binding.Record;
         if (binding.IsTrigger) RemoveTrigger(binding);
