@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Scheduling;

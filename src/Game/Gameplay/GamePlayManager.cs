@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Behaviours;

@@ -21,7 +21,7 @@ public static class GamePlaySceneBuilder
     public const string SceneName = loading_PG.GameplayScene;
 
     /// <summary>Time limits per level index in seconds, shared by both modes.</summary>
-    public static readonly int[] TimeLimits =
+    public static IReadOnlyList<int> TimeLimits { get; } =
     [
         240, 240, 240, 240, 240, 240, 270, 240, 270, 300,
         240, 270, 270, 270, 300, 300, 300, 300, 270, 270,
@@ -156,7 +156,7 @@ public static class GamePlaySceneBuilder
         results.failCoin = panels.FailCoin;
         results.clickAudio = setup.Sounds.Click;
 
-        timer.play_time = [.. TimeLimits];
+        timer.play_time = [.. setup.TimeLimits ?? TimeLimits];
         timer.timetext = hud.Timer;
 
         objective.dailog = panels.ObjectiveText;

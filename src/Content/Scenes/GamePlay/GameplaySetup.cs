@@ -20,6 +20,9 @@ public sealed class GameplaySetup
     /// <summary>The clips the scene plays.</summary>
     public GameplaySounds Sounds { get; init; } = new();
 
+    /// <summary>Time limits per level index in seconds (the game's own table when null).</summary>
+    public IReadOnlyList<int>? TimeLimits { get; init; }
+
     /// <summary>Fills the traffic root with cars and their paths (none when null).</summary>
     public Func<Scene, SceneObject, (List<SceneObject?> Cars, List<SceneObject> Paths)>? Traffic { get; init; }
 }

@@ -12,14 +12,14 @@ namespace CoachDrive.Content.Scenes.GamePlay;
 /// Driving courses from one named place to a finish zone at another, for the level indices whose
 /// own courses are not in the level tables yet.
 /// </summary>
-internal static class PlaceholderLevels
+public static class PlaceholderLevels
 {
     /// <summary>Levels per mode.</summary>
     public const int Count = 30;
 
     private static readonly string[] Stops = ["stop1", "stop2", "stop3", "stop4", "stop5", "stop6", "stop7", "stop8", "stop9", "stop10", "stop11", "stop12", "stop13"];
 
-    public static void FillStory(SceneObject parent, GameplaySetup setup)
+    internal static void FillStory(SceneObject parent, GameplaySetup setup)
     {
         for (var i = 0; i < Count; i++)
         {
@@ -29,7 +29,7 @@ internal static class PlaceholderLevels
         }
     }
 
-    public static void FillParking(SceneObject parent, GameplaySetup setup)
+    internal static void FillParking(SceneObject parent, GameplaySetup setup)
     {
         for (var i = 0; i < Count; i++)
         {
