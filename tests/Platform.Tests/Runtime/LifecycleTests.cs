@@ -81,8 +81,8 @@ public class LifecycleTests
         var child = host.World.CreateObject("Child", root);
         Assert.True(root.ActiveInHierarchy);
         Assert.True(child.ActiveInHierarchy);
-        Rec(root, "r", journal);
-        Assert.Equal(new[] { "r.created", "r.enabled" }, journal);
+        Assert.True(child.AddComponent<Linker>().CreatedCalled);
+        Assert.Empty(journal);
     }
 
     [Fact]
