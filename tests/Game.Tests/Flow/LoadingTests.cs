@@ -22,7 +22,11 @@ public class LoadingTests
     [Fact]
     public void Next_level_waits_two_seconds_then_loads_a_weather_and_the_gameplay_scene_on_top()
     {
-        var f = new GameplayFixture(p => p.Set(StoredKeys.Clevels, 3));
+        var f = new GameplayFixture(p =>
+        {
+            p.Set(StoredKeys.Clevels, 3);
+            p.Set(StoredKeys.levels, 3);
+        });
         var first = f.Manager;
         f.Manager.Success();
         f.Host.Click("NEXT");

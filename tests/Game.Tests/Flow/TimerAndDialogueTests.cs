@@ -60,7 +60,10 @@ public class TimerAndDialogueTests
         Assert.False(panel.next.Object.ActiveSelf);
         f.Host.Step(5);
         Assert.True(panel.dailog.Text.Length > text.Length);
-        Assert.True(f.Host.RunUntil(() => panel.dailog.Text == sentence, maxGameSeconds: sentence.Length * 0.1));
+        f.Host.RunUntil(() => panel.dailog.Text == sentence, maxGameSeconds: sentence.Length * 0.1);
+        Assert.Equal(sentence, panel.dailog.Text);
+        Assert.False(panel.next.Object.ActiveSelf);
+        f.Host.Step(); // the continue control comes the frame after the last character
         Assert.True(panel.next.Object.ActiveSelf);
         f.CloseObjective();
         Assert.False(panel.chatting.ActiveSelf);

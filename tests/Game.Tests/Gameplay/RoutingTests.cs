@@ -51,8 +51,8 @@ public class RoutingTests
             f.Host.Step();
             frames++;
         }
-        // The first frame only registers the entry; 0.15 a frame fills the marker 7 frames later.
-        Assert.Equal(8, frames);
+        // 0.15 a frame from the frame of the entry: full in the seventh.
+        Assert.Equal(7, frames);
     }
 
     [Fact]
