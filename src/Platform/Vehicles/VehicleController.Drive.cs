@@ -79,7 +79,7 @@ public sealed partial class VehicleController
 
     private void Drive(Rigidbody rb, float dt)
     {
-        var fwd = Flat(Object.Forward);
+        var fwd = rb.Forward;
         var right = new Vector3(fwd.Z, 0, -fwd.X);
         var v = rb.Velocity;
         var vF = Vector3.Dot(v, fwd);

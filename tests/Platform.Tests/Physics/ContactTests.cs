@@ -147,3 +147,71 @@ public class BodyTests
         Assert.False(physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, 50, out _));
     }
 }
+
+public class InterpolationTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_60_frames_a_second_an_interpolated_body_moves_evenly_every_frame(bool interpolate)
+    {
+        var host = new CoachDrive.Platform.Hosting.HeadlessHost(frameDelta: 1.0 / 60);
+        Rigidbody? bus = null;
+        host.Scenes.Register("Test", 0, s => bus = Body(Box(s, "Bus", Vector3.Zero, new Vector3(2, 3, 6))));
+        host.Load("Test");
+        bus!.Interpolate = interpolate;
+        bus.Velocity = new Vector3(0, 0, 10);
+        host.Step(10);
+        var steps = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            var z = bus.Object.Position.Z;
+            host.Step();
+            steps.Add(bus.Object.Position.Z - z);
+        }
+
+        if (interpolate) Assert.All(steps, d => Assert.Equal(10f / 60, d, 3));
+        else Assert.Contains(0f, steps);
+        // The simulation itself is not held back by the smoothing.
+        Assert.Equal(bus.Position.Z, 10f * host.World.Physics.StepCount * 0.02f, 2);
+    }
+}
+
+public class BodyChangeTests
+{
+    [Fact]
+    public void A_bus_placed_by_code_and_frozen_in_the_same_frame_ends_up_at_the_placement()
+    {
+        Rigidbody? bus = null;
+        var host = Host(s => bus = Body(Box(s, "Bus", Vector3.Zero, new Vector3(2, 3, 6))));
+        bus!.Velocity = new Vector3(0, 0, 10);
+        host.RunFor(1);
+        bus.Object.SetPlacement(new Vector3(40, 0, 40), Rotations.Yaw(90));
+        bus.IsKinematic = true;
+        host.RunFor(1);
+
+        Assert.Equal(new Vector3(40, 0, 40), bus.Object.Position);
+        Assert.Equal(new Vector3(40, 0, 40), bus.Position);
+        Assert.Equal(90f, Rotations.YawOf(bus.Object.Rotation), 3);
+    }
+
+    [Fact]
+    public void Adding_and_removing_a_body_at_run_time_turns_a_static_box_dynamic_and_back()
+    {
+        SceneObject? crate = null;
+        var host = Host(s => crate = Box(s, "Crate", Vector3.Zero, new Vector3(1, 1, 1)));
+        var rb = crate!.AddComponent<Rigidbody>();
+        rb.Velocity = new Vector3(2, 0, 0);
+        host.RunFor(1);
+        Assert.Equal(2f, crate.Position.X, 1);
+        Assert.Same(rb, crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        host.World.Destroy(rb);
+        host.Step();
+        var x = crate.Position.X;
+        host.RunFor(1);
+        Assert.Equal(x, crate.Position.X);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Same(crate.GetComponent<BoxCollider>(), host.World.Physics.OverlapPoint(crate.Position));
+    }
+}
