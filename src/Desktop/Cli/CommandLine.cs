@@ -32,11 +32,7 @@ internal static class CommandLine
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive whole number.");
-        });
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
@@ -87,6 +83,14 @@ internal static class CommandLine
             && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
             return (w, h);
         r.AddError($"--size must be WIDTHxHEIGHT between 320x200 and 16384x16384, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        r.AddError($"--frames must be a positive whole number, not '{text}'.");
         return null;
     }
 
