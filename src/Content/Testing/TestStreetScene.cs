@@ -21,8 +21,8 @@ public static class TestStreetScene
     private static readonly Rgba Asphalt = new(92, 90, 88);
     private static readonly Rgba Paint = new(240, 240, 235);
     private static readonly Rgba Yellow = new(245, 200, 40);
-    private static readonly Rgba Kerb = new(200, 198, 190);
-    private static readonly Rgba Sidewalk = new(226, 212, 180);
+    private static readonly Rgba Kerb = new(178, 178, 172);
+    private static readonly Rgba Sidewalk = new(212, 200, 174);
     private static readonly Rgba Grass = new(96, 170, 70);
     private static readonly Rgba Glass = new(60, 78, 102);
     private static readonly Rgba[] Walls =
@@ -45,7 +45,7 @@ public static class TestStreetScene
         var lampHead = new Material("lamp", new Rgba(255, 240, 200));
         if (night)
         {
-            windows.Emissive = new Rgba(150, 120, 60);
+            windows.Emissive = new Rgba(105, 84, 42);
             lampHead.Emissive = new Rgba(255, 210, 140);
         }
         var wetRoad = new Material("road", Rgba.White) { Gloss = night ? 0.6f : 0.1f };
@@ -130,6 +130,7 @@ public static class TestStreetScene
         camera.Far = 400;
         cam.AddComponent<ChaseCamera>().Target = bus;
         if (night) cam.AddComponent<WeatherOverlay>().Kind = WeatherKind.Rain;
+        TestHud.Build(scene, bus);
     }
 
     private static Mesh Roads()
@@ -222,6 +223,13 @@ public static class TestStreetScene
                 body.Box(new(wx - 0.22f, 0, z * 3.6f - 0.5f), new(wx + 0.22f, 1f, z * 3.6f + 0.5f), new Rgba(30, 30, 32));
             }
         }
+        body.Box(new(-0.9f, 3.1f, -2.5f), new(0.9f, 3.45f, 0.5f), new Rgba(210, 212, 215))
+            .Box(new(-1.1f, 1.0f, -5.58f), new(-0.7f, 1.3f, -5.5f), new Rgba(220, 30, 30))
+            .Box(new(0.7f, 1.0f, -5.58f), new(1.1f, 1.3f, -5.5f), new Rgba(220, 30, 30))
+            .Box(new(-1.1f, 0.9f, 5.5f), new(-0.7f, 1.2f, 5.58f), new Rgba(255, 250, 220))
+            .Box(new(0.7f, 0.9f, 5.5f), new(1.1f, 1.2f, 5.58f), new Rgba(255, 250, 220))
+            .Box(new(-1.26f, 0.45f, -5.6f), new(1.26f, 0.6f, -5.5f), new Rgba(50, 50, 55))
+            .Box(new(-1.26f, 0.45f, 5.5f), new(1.26f, 0.6f, 5.6f), new Rgba(50, 50, 55));
         var bodyObj = scene.CreateObject("Body", bus);
         var br = bodyObj.AddComponent<MeshRenderer>();
         br.Mesh = body.Build("bus body");
@@ -231,6 +239,7 @@ public static class TestStreetScene
         gr.Mesh = new TestMeshes()
             .Box(new(-1.28f, 1.5f, -4.8f), new(1.28f, 2.6f, 4.6f), Glass)
             .Box(new(-1.0f, 1.3f, 5.45f), new(1.0f, 2.7f, 5.56f), Glass)
+            .Box(new(-1.0f, 1.6f, -5.56f), new(1.0f, 2.7f, -5.45f), Glass)
             .Build("bus windows");
         gr.Material = windows;
 

@@ -4,6 +4,7 @@ using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Input;
 using CoachDrive.Desktop.Rendering;
 using CoachDrive.Platform.Diagnostics;
+using CoachDrive.Platform.Preferences;
 using CoachDrive.Platform.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -22,6 +23,10 @@ internal sealed class DesktopApp
     private readonly InputFeeder input = new();
     private readonly StatsOverlay stats = new();
     private SceneRenderer? renderer;
+    private TextureCache? uiTextures;
+    private UiFonts? fonts;
+    private UiPainter? ui;
+    private readonly WorldTextPainter worldTexts = new();
     private WindowSettings windowed = new();
     private bool quitRequested;
 
@@ -38,7 +43,7 @@ internal sealed class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        var dataDir = UserDataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "logs"), options.LogLevel);
         var app = new DesktopApp(options, dataDir, log);
         return app.Run();
@@ -47,6 +52,7 @@ internal sealed class DesktopApp
     private int Run()
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
+        world.Preferences = new FilePreferenceStore(dataDir, log);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
 
@@ -68,6 +74,10 @@ internal sealed class DesktopApp
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
             renderer = new SceneRenderer();
+            uiTextures = new TextureCache();
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+            ui = new UiPainter(fonts, uiTextures);
+            _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             world.Render = RenderFrame;
             QueueStartScene();
             return Loop();
@@ -80,6 +90,8 @@ internal sealed class DesktopApp
         finally
         {
             if (options.Frames is null) SaveWindow();
+            fonts?.Dispose();
+            uiTextures?.Dispose();
             renderer?.Dispose();
             CloseWindow();
             log.Info("Coach Drive closed.");
@@ -127,7 +139,10 @@ internal sealed class DesktopApp
 
     private void RenderFrame()
     {
-        renderer!.Render(world, GetScreenWidth(), GetScreenHeight());
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        renderer!.Render(world, w, h);
+        worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
+        ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
         stats.Draw(renderer.Stats);
     }
 

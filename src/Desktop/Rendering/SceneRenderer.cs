@@ -47,16 +47,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.25..1).</summary>
     public float RenderScale { get; set; } = 1f;
 
-    /// <summary>The cameras drawn last frame, bottom first, and their matrices, for world-space labels.</summary>
-    public IReadOnlyList<Camera> DrawnCameras => drawCameras;
+    /// <summary>The main (bottom) camera of the last frame, for placing world-space labels; null when none drew.</summary>
+    public Camera? MainCamera { get; private set; }
 
-    public Matrix4x4 LastView { get; private set; }
-    public Matrix4x4 LastProjection { get; private set; }
-    public Rectangle LastViewport { get; private set; }
+    public Matrix4x4 MainView { get; private set; }
+    public Matrix4x4 MainProjection { get; private set; }
+    public Rectangle MainViewport { get; private set; }
 
     public void Render(World world, int screenW, int screenH)
     {
         Stats.Reset();
+        MainCamera = null;
         scene.Collect(world);
         statics.Update(scene.Static);
         CameraOrder.Select(scene.Cameras, drawCameras);
@@ -131,9 +132,13 @@ internal sealed class SceneRenderer : IDisposable
         frustum = ViewMath.Frustum(view, proj);
         // Past the end of the fog nothing can be seen anyway.
         maxDistance = MathF.Min(far, lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
-        LastView = view;
-        LastProjection = proj;
-        LastViewport = rect;
+        if (first)
+        {
+            MainCamera = cam;
+            MainView = view;
+            MainProjection = proj;
+            MainViewport = rect;
+        }
 
         var glY = h - (int)(rect.Y + rect.Height);
         if (cam.IsFullScreen || first)
