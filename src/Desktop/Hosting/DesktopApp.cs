@@ -1,8 +1,11 @@
 using CoachDrive.Content;
 using CoachDrive.Content.Testing;
+using CoachDrive.Desktop.Audio;
 using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Input;
 using CoachDrive.Desktop.Rendering;
+using CoachDrive.Desktop.Services;
+using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
 using CoachDrive.Platform.Runtime;
@@ -27,6 +30,8 @@ internal sealed class DesktopApp
     private UiFonts? fonts;
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
+    private IAudioBackend? audio;
+    private DesktopDeviceServices? device;
     private WindowSettings windowed = new();
     private bool quitRequested;
 
@@ -78,6 +83,9 @@ internal sealed class DesktopApp
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);
             _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
+            audio = RaylibAudioBackend.Open(log);
+            world.Audio.Backend = audio;
+            world.Device = device = new DesktopDeviceServices(world, RequestQuit);
             world.Render = RenderFrame;
             QueueStartScene();
             return Loop();
@@ -90,6 +98,9 @@ internal sealed class DesktopApp
         finally
         {
             if (options.Frames is null) SaveWindow();
+            (audio as IDisposable)?.Dispose();
+            if (audio is RaylibAudioBackend) CloseAudioDevice();
+            device?.Dispose();
             fonts?.Dispose();
             uiTextures?.Dispose();
             renderer?.Dispose();
@@ -125,6 +136,7 @@ internal sealed class DesktopApp
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             input.Feed(world.Input);
+            device!.Tick();
             BeginDrawing();
             // The first frame has no previous frame to measure.
             world.Step(frames == 0 ? 0 : GetFrameTime());
