@@ -25,6 +25,7 @@ internal sealed class DesktopApp
     private readonly World world;
     private readonly InputFeeder input = new();
     private readonly StatsOverlay stats = new();
+    private readonly FrameTimings timings = new();
     private SceneRenderer? renderer;
     private TextureCache? uiTextures;
     private UiFonts? fonts;
@@ -97,6 +98,7 @@ internal sealed class DesktopApp
         }
         finally
         {
+            if (timings.Summary() is { } summary) log.Info(summary);
             if (options.Frames is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
@@ -135,12 +137,14 @@ internal sealed class DesktopApp
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
+            timings.BeginFrame();
             input.Feed(world.Input);
             device!.Tick();
             BeginDrawing();
             // The first frame has no previous frame to measure.
             world.Step(frames == 0 ? 0 : GetFrameTime());
             frames++;
+            timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             EndDrawing();

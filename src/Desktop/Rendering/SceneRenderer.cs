@@ -159,10 +159,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
+        MultMatrix(proj);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
+        MultMatrix(view);
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
 
@@ -183,6 +183,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
         Rlgl.Viewport(0, 0, w, h);
+    }
+
+    // The Matrix4x4 overload copies into a new array each call; this one uses the stack.
+    private static unsafe void MultMatrix(Matrix4x4 m)
+    {
+        var f = stackalloc float[16]
+        {
+            m.M11, m.M21, m.M31, m.M41, m.M12, m.M22, m.M32, m.M42,
+            m.M13, m.M23, m.M33, m.M43, m.M14, m.M24, m.M34, m.M44,
+        };
+        Rlgl.MultMatrixf(f);
     }
 
     private void SelectPointLights()
