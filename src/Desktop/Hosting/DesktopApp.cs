@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CoachDrive.Content;
 using CoachDrive.Content.Testing;
 using CoachDrive.Desktop.Audio;
@@ -133,8 +134,12 @@ internal sealed class DesktopApp
     {
         var frames = 0;
         var exit = 0;
+        // Ctrl+C or a polite kill ends the loop like closing the window, so settings are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!WindowShouldClose() && !quitRequested)
         {
+            if (frames % 30 == 0) ApplyQuality();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             timings.BeginFrame();
@@ -151,6 +156,19 @@ internal sealed class DesktopApp
             if (last) break;
         }
         return exit;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
+    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution.
+    private void ApplyQuality()
+    {
+        var quality = world.Preferences.GetInt("GameQuality", 1);
+        renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
     }
 
     private void RenderFrame()

@@ -79,6 +79,13 @@ internal sealed class SceneRenderer : IDisposable
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         SetEnvironment(lighting);
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
+        if (useTarget)
+        {
+            // Labels are drawn over the scaled-up picture, in window pixels.
+            var k = (float)screenW / w;
+            var v = MainViewport;
+            MainViewport = new Rectangle(v.X * k, v.Y * (float)screenH / h, v.Width * k, v.Height * (float)screenH / h);
+        }
         Stats.Cameras = drawCameras.Count;
 
         if (useTarget)
