@@ -78,7 +78,7 @@ public sealed class CityPlaces
             case LandmarkKind.Fuel:
                 Put(l, n, new Placement(f.Point(0, 9f), f.AlongHeading));
                 Put(l, $"{n}.entry", f.Lane(-f.Width / 2 - 6f));
-                Put(l, $"{n}.worker", new Placement(f.Point(1.5f, 12.2f), f.OutwardHeading));
+                Put(l, $"{n}.worker", new Placement(f.Point(1.5f, 11.3f), f.OutwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(12f, 2f, 5f), f.AlongHeading - 120f));
                 break;
             case LandmarkKind.Workshop:
