@@ -95,21 +95,27 @@ public sealed partial class World
         {
             Clock.InFixedStep = true;
             Lifecycle.Run(Lifecycle.Hook.FixedStep);
-            foreach (var s in systems) GuardSystem(s, 0);
+            RunSystems(0);
             Clock.InFixedStep = false;
             Lifecycle.RunStarts();
         }
 
-        foreach (var s in systems) GuardSystem(s, 1);
+        RunSystems(1);
         Lifecycle.RunStarts();
         Lifecycle.Run(Lifecycle.Hook.Frame);
         Scheduler.RunDueCalls();
         Scheduler.RunRoutines();
         Lifecycle.Run(Lifecycle.Hook.LateFrame);
-        foreach (var s in systems) GuardSystem(s, 2);
+        RunSystems(2);
         if (Render is not null) GuardRender();
         Lifecycle.ApplyDestroys();
         Input.EndFrame();
+    }
+
+    // By index: a system created during a pass (on first use of a service) must not break the loop.
+    private void RunSystems(int point)
+    {
+        for (var i = 0; i < systems.Count; i++) GuardSystem(systems[i], point);
     }
 
     private void GuardSystem(IWorldSystem s, int point)

@@ -94,6 +94,7 @@ public sealed class SceneManager
     {
         var load = new SceneLoad(entry, mode, immediate);
         pending.Add(load);
+        if (!immediate) world.Scheduler.NoteLoadStarted(load);
         return load;
     }
 

@@ -17,6 +17,10 @@ internal sealed class Routine
     public double ResumeAt;
     public IRoutineWait? Until;
 
+    // A scene load this routine started; the routine outlives its owner until the load activates.
+    public Scenes.SceneLoad? HeldLoad;
+    public bool Orphaned;
+
     public void Reset()
     {
         Stack.Clear();
@@ -25,6 +29,8 @@ internal sealed class Routine
         Running = false;
         Kind = WaitKind.None;
         Until = null;
+        HeldLoad = null;
+        Orphaned = false;
         Generation++;
     }
 }

@@ -19,6 +19,7 @@ public sealed class Scheduler
     private readonly Stack<Routine> routinePool = new();
     private Routine[] snapshot = new Routine[16];
     private long order;
+    private Routine? current;
 
     internal Scheduler(World world) => this.world = world;
 
@@ -127,11 +128,26 @@ public sealed class Scheduler
         }
     }
 
-    /// <summary>Stops everything a behaviour owns (it is being destroyed).</summary>
+    /// <summary>
+    /// Stops everything a behaviour owns (it is being destroyed). A routine that started a scene load
+    /// still waiting to activate keeps running until that load is done, so a loader in a scene that is
+    /// being replaced can still release the load it holds.
+    /// </summary>
     internal void ReleaseOwner(Behaviour owner)
     {
         Cancel(owner, null);
-        StopRoutines(owner, null);
+        foreach (var r in routines)
+        {
+            if (!r.Running || !ReferenceEquals(r.Owner, owner)) continue;
+            if (r.HeldLoad is { IsDone: false }) r.Orphaned = true;
+            else r.Running = false;
+        }
+    }
+
+    /// <summary>Records that the routine running now started <paramref name="load"/>.</summary>
+    internal void NoteLoadStarted(Scenes.SceneLoad load)
+    {
+        if (current is not null) current.HeldLoad = load;
     }
 
     /// <summary>Resumes every routine whose wait is over; routines started during this pass wait for the next frame.</summary>
@@ -146,6 +162,7 @@ public sealed class Scheduler
             var r = snapshot[i];
             snapshot[i] = null!;
             if (!r.Running || r.YieldedFrame == frame) continue;
+            if (r.Orphaned && r.HeldLoad!.IsDone) { r.Running = false; continue; }
             if (!WaitOver(r)) continue;
             Advance(r);
         }
@@ -163,6 +180,20 @@ public sealed class Scheduler
     private void Advance(Routine r)
     {
         r.YieldedFrame = world.Clock.FrameCount;
+        var outer = current;
+        current = r;
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            current = outer;
+        }
+    }
+
+    private void Step(Routine r)
+    {
         while (r.Running)
         {
             var top = r.Stack[^1];

@@ -80,6 +80,54 @@ public class SceneLoadingTests
         Assert.Equal(0, host.World.Clock.TimeSinceSceneLoad, 6);
     }
 
+    private sealed class NextLevelLoader : Behaviour
+    {
+        public SceneLoad? Held;
+
+        public IEnumerator Next()
+        {
+            yield return new CoachDrive.Platform.Scheduling.WaitSeconds(0.1);
+            World!.Scenes.Load("weather");
+            StartRoutine(nameof(AddGameplay));
+        }
+
+        public IEnumerator AddGameplay()
+        {
+            Held = World!.Scenes.LoadAsync("gameplay", LoadMode.Additive);
+            Held.AllowActivation = false;
+            while (!Held.IsDone)
+            {
+                if (Held.Progress == SceneLoad.HeldProgress) Held.AllowActivation = true;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_loader_in_a_replaced_scene_keeps_running_until_the_load_it_holds_activates()
+    {
+        var host = new HeadlessHost();
+        var builds = 0;
+        host.Scenes.Register("weather", 1, s => s.CreateObject("City"));
+        host.Scenes.Register("gameplay", 2, s =>
+        {
+            builds++;
+            s.CreateObject("Loader").AddComponent<NextLevelLoader>();
+        });
+        host.Load("weather");
+        host.Load("gameplay", LoadMode.Additive);
+        var loader = host.World.FindFirst<NextLevelLoader>()!;
+        loader.StartRoutine(nameof(NextLevelLoader.Next));
+
+        Assert.True(host.RunUntil(() => builds == 2, maxGameSeconds: 5));
+        Assert.False(loader.IsAlive());
+        Assert.True(loader.Held!.IsDone);
+        Assert.Equal(new[] { "weather", "gameplay" }, host.World.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal("weather", host.World.Scenes.Active!.Name);
+        host.Step(5);
+        Assert.Equal(0, host.World.Scheduler.RunningRoutineCount);
+    }
+
     [Fact]
     public void Unknown_scenes_are_a_clear_error()
     {

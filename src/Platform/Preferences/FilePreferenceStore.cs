@@ -1,0 +1,208 @@
+using System.Buffers;
+using System.Globalization;
+using CoachDrive.Platform.Diagnostics;
+
+namespace CoachDrive.Platform.Preferences;
+
+/// <summary>
+/// A store kept in one file, <c>preferences.json</c>, in the player's data folder (see
+/// <see cref="UserDataFolder"/>). Values are read once at start-up and served from memory; every
+/// change is written through at once.
+/// </summary>
+/// <remarks>
+/// <para>A write never leaves a half-written file: the new contents go to a temporary file in the same
+/// folder, which is flushed to disk and then renamed over the old file, and the folder is flushed.
+/// A process killed at any point leaves either the old or the new file. Temporary files left by
+/// such a kill are removed when the next store opens the folder.</para>
+/// <para>Nothing about the file stops the game. A file that is damaged, unreadable or from a newer
+/// version of the game is moved aside under a dated name (<c>preferences.json.damaged-yyyyMMdd-HHmmss</c>
+/// or <c>preferences.json.newer-…</c>, UTC), the store starts from defaults and logs one warning.
+/// When the folder cannot be written (read-only, full, not a folder), the values stay in memory,
+/// one warning is logged, and the next change tries again with everything held in memory.</para>
+/// <para>Not thread-safe: all calls come from the main thread.</para>
+/// </remarks>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    /// <summary>The name of the preferences file inside the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private const string TempPattern = FileName + ".*.tmp";
+
+    private readonly PreferenceTable table = new();
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly ILog log;
+
+    // Label of a bad file that could not be moved aside at start-up; it is moved before the first save.
+    private string? pendingAsideLabel;
+
+    // Memory holds changes the file lacks, because a save failed.
+    private bool unsaved;
+
+    // A failed save has been reported; stays set until a save succeeds, so a stuck folder warns once.
+    private bool failureReported;
+
+    private int tempCounter;
+
+    /// <summary>Opens the store in <paramref name="folder"/>, loading its file if there is one; problems go to <paramref name="log"/>.</summary>
+    public FilePreferenceStore(string folder, ILog log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        RemoveLeftoverTempFiles();
+        Load();
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path of the preferences file.</summary>
+    public string FilePath { get; }
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
+
+    /// <inheritdoc />
+    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
+
+    /// <inheritdoc />
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value));
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+
+    /// <inheritdoc />
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.OfString(value));
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        // Writing the value a key already holds is no change, unless an earlier save is still owed.
+        if (table.Set(key, value) || unsaved) Save();
+    }
+
+    private void RemoveLeftoverTempFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(Folder, TempPattern))
+            {
+                File.Delete(temp);
+                log.Info($"Removed an unfinished preferences write: {temp}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover that cannot be removed is harmless: it is never read.
+        }
+    }
+
+    private void Load()
+    {
+        PreferenceFileStatus status;
+        string problem;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            status = PreferenceFileFormat.Read(File.ReadAllBytes(FilePath), table, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            table.Clear();
+            status = PreferenceFileStatus.Damaged;
+            problem = $"it could not be read ({e.Message})";
+        }
+        if (status == PreferenceFileStatus.Loaded) return;
+
+        var label = status == PreferenceFileStatus.Newer ? "newer" : "damaged";
+        try
+        {
+            var aside = KeepAside(label);
+            log.Warning($"Saved preferences {FilePath} were not loaded: {problem}. Kept the file as {aside}; starting from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            pendingAsideLabel = label;
+            log.Warning($"Saved preferences {FilePath} were not loaded: {problem}. The file could not be moved aside yet ({e.Message}); "
+                + "it will be before the next save. Starting from defaults.");
+        }
+    }
+
+    /// <summary>Renames the current file to a dated name that is not taken; returns that name.</summary>
+    private string KeepAside(string label)
+    {
+        var stem = $"{FilePath}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var aside = stem;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
+        File.Move(FilePath, aside);
+        return aside;
+    }
+
+    private void Save()
+    {
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (pendingAsideLabel is { } label)
+            {
+                // Never write over a file we could not read: it may still hold the player's progress.
+                if (File.Exists(FilePath)) KeepAside(label);
+                pendingAsideLabel = null;
+            }
+
+            buffer.ResetWrittenCount();
+            PreferenceFileFormat.Write(table, buffer);
+            temp = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}-{++tempCounter}.tmp");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            FolderSync.Flush(Folder);
+
+            unsaved = false;
+            if (failureReported)
+            {
+                failureReported = false;
+                log.Info($"Preferences saved to {FilePath} again.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unsaved = true;
+            if (!failureReported)
+            {
+                failureReported = true;
+                log.Warning($"Could not save preferences to {FilePath} ({e.Message}); keeping them in memory and trying again on the next change.");
+            }
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Removed at the next start-up instead.
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using CoachDrive.Platform.Device;
+
+namespace CoachDrive.Platform.Runtime;
+
+public sealed partial class World
+{
+    private IDeviceServices? device;
+    private WebRequestPump? webRequests;
+
+    /// <summary>The machine's services (quit, addresses, clock, random, pictures, web). Headless unless the host sets its own.</summary>
+    public IDeviceServices Device
+    {
+        get => device ??= new HeadlessDeviceServices(this);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            device = value;
+        }
+    }
+
+    /// <summary>Web requests still waiting for their result.</summary>
+    public int PendingWebRequestCount => webRequests?.PendingCount ?? 0;
+
+    internal WebRequestPump WebRequests => webRequests ??= AddSystem(new WebRequestPump());
+}
