@@ -1,21 +1,17 @@
 using System.Numerics;
 using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Physics;
 
 namespace CoachDrive.Content.Building;
 
-/// <summary>Puts solid boxes on objects. The physics attaches here once its colliders exist.</summary>
+/// <summary>Puts solid boxes on objects of the city.</summary>
 public static class WorldColliders
 {
-    /// <summary>Makes <paramref name="obj"/> a solid box of <paramref name="size"/> (width, height, length).</summary>
-    public static void AddBox(SceneObject obj, Vector3 size)
+    /// <summary>Makes <paramref name="obj"/> a static solid box of <paramref name="size"/> (width, height, length), centred on it.</summary>
+    public static BoxCollider AddBox(SceneObject obj, Vector3 size)
     {
-        obj.AddComponent(new BlockerShape { Size = size });
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
     }
-}
-
-/// <summary>The size of a solid box, kept on its object until the physics reads it.</summary>
-public sealed class BlockerShape : Component
-{
-    /// <summary>Width, height, length.</summary>
-    public Vector3 Size { get; set; }
 }
