@@ -3,6 +3,7 @@ using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Cameras;
 using CoachDrive.Platform.Effects;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Scenes;
@@ -66,6 +67,9 @@ public static class GamePlaySceneBuilder
         camera.SetActive(false);
 
         var hud = GamePlayHud.Build(scene);
+        var map = hud.MiniMap.AddComponent<MinimapView>();
+        map.ViewSize = 260;
+        map.Roads.AddRange(setup.MapRoads);
         var (busCanvas, _) = DrivingControlsUi.Build(scene);
         busCanvas.SetActive(false);
         var panels = GamePlayPanels.Build(scene);
@@ -145,6 +149,7 @@ public static class GamePlaySceneBuilder
         manager.pickAudioClip = new List<AudioClip>(setup.Sounds.PickUp);
         manager.dropAudioClip = new List<AudioClip>(setup.Sounds.DropOff);
         manager.MiniMap = hud.MiniMap;
+        manager.mapComponent = map;
 
         results.pausePanal = panels.Pause;
         results.GameWin = panels.Win;
