@@ -1,3 +1,5 @@
+using CoachDrive.Content.Levels.Collision;
+using CoachDrive.Content.Levels.Story;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Audio;
@@ -75,9 +77,9 @@ public static class GamePlaySceneBuilder
         var panels = GamePlayPanels.Build(scene);
 
         var levels = scene.CreateObject("Levels");
-        PlaceholderLevels.FillStory(levels, setup);
+        StoryLevels.Fill(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
-        PlaceholderLevels.FillParking(parking, setup);
+        CollisionLevels.FillParking(parking, setup);
 
         var traffic = scene.CreateObject("Traffic");
         var opener = traffic.AddComponent<objopener2>();
