@@ -4,6 +4,7 @@ using CoachDrive.Content.Audio;
 using CoachDrive.Content.Scenes.GamePlay;
 using CoachDrive.Content.Traffic;
 using CoachDrive.Content.Vehicles;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Scenes;
 
@@ -27,6 +28,20 @@ public static partial class ContentCatalog
 
     /// <summary>The city's named places.</summary>
     public static CityPlaces Places => places ??= new CityPlaces(City);
+
+    // One segment per stretch of lane; the map draws them as road bands.
+    private static List<MapSegment> MapRoadsOf(RoadGraph graph)
+    {
+        var list = new List<MapSegment>();
+        for (var n = 0; n < graph.Nodes.Count; n++)
+        {
+            foreach (var e in graph.Outgoing(n))
+            {
+                for (var i = 1; i < e.Points.Count; i++) list.Add(new MapSegment(e.Points[i - 1], e.Points[i], 7f));
+            }
+        }
+        return list;
+    }
 
     /// <summary>Registers "GamePlayScene" with the city's buses, places, traffic and sounds.</summary>
     public static void RegisterGameplayScene(SceneRegistry registry) =>
@@ -56,6 +71,7 @@ public static partial class ContentCatalog
             var set = TrafficBuilder.Build(scene, City, Roads, parent: parent);
             return (set.Cars.ConvertAll(c => (SceneObject?)c), set.Paths);
         },
+        MapRoads = MapRoadsOf(Roads),
         Sounds = new GameplaySounds
         {
             Door = Sounds.Door,

@@ -13,5 +13,6 @@ public static partial class ContentCatalog
         TestStreetScene.Register(scenes);
         RegisterWorldScenes(scenes);
         RegisterGameplayScene(scenes);
+        Scenes.Boot.QuickPlayScene.Register(scenes);
     }
 }
