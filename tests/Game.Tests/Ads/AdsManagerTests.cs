@@ -31,6 +31,34 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void Ads_switched_off_in_the_settings_request_nothing_while_online()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "coachdrive-adsoff-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Data"));
+        try
+        {
+            var installed = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, ServiceSettings.RelativePath));
+            File.WriteAllText(Path.Combine(folder, ServiceSettings.RelativePath), installed.Replace("\"enabled\": true", "\"enabled\": false", StringComparison.Ordinal));
+            AdsStatics.ResetStatics();
+            var host = new Platform.Hosting.HeadlessHost();
+            host.Device.NetworkReachable = true;
+            host.Device.SetInstalledFilesFolder(folder);
+            host.Scenes.Register("Start", 0, s => s.CreateObject("AdsManager").AddComponent<AdsManager>().ShowDefaultBanner = true);
+            host.Load("Start");
+            AdsFixture.Manager.ShowInterstitialAd();
+            host.RunFor(1);
+
+            Assert.True(host.Log.Contains(LogLevel.Info, "Ads are switched off in the settings."));
+            Assert.False(AdsFixture.Manager.IsInitialized);
+            Assert.Empty(host.World.Ads.Requests);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Online_start_loads_both_full_screen_ads_keeps_a_hidden_medium_rectangle_and_logs_the_adapters()
     {
         var host = AdsFixture.Host(online: true);
