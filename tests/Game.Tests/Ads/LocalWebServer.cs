@@ -20,7 +20,7 @@ internal sealed class LocalWebServer : IDisposable
 
     public int Status { get; }
 
-    public string Address => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/generate_204";
+    public string Address => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/check";
 
     public int Requests => Volatile.Read(ref requests);
 
