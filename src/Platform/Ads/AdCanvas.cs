@@ -7,13 +7,17 @@ using CoachDrive.Platform.UI;
 namespace CoachDrive.Platform.Ads;
 
 /// <summary>
-/// Draws the placeholders: one canvas above every game canvas, kept across scene loads, with a
-/// child per banner and full-screen ad. Sizes are reference pixels of a 1920 × 1080 screen.
+/// Draws the placeholders in two canvases above every game canvas, kept across scene loads: one for
+/// banners, one above it for full-screen ads, so a banner that loads late never covers them. Sizes are
+/// reference pixels of a 1920 × 1080 screen.
 /// </summary>
 internal sealed class AdCanvas
 {
     /// <summary>Above every canvas of the game.</summary>
     public const int SortOrder = 1000;
+
+    /// <summary>Full-screen ads, above the banners.</summary>
+    public const int OverlaySortOrder = 1001;
 
     private static readonly Rgba Card = new(255, 246, 222);
     private static readonly Rgba Ink = new(34, 30, 24);
@@ -24,30 +28,30 @@ internal sealed class AdCanvas
 
     private readonly World world;
     private SceneObject? root;
+    private SceneObject? overlayRoot;
 
     public AdCanvas(World world) => this.world = world;
 
-    public SceneObject Root
+    public SceneObject Root => root.IsAlive() ? root! : root = MakeCanvas("AdCanvas", SortOrder);
+
+    public SceneObject OverlayRoot => overlayRoot.IsAlive() ? overlayRoot! : overlayRoot = MakeCanvas("AdOverlayCanvas", OverlaySortOrder);
+
+    private SceneObject MakeCanvas(string name, int order)
     {
-        get
-        {
-            if (root.IsAlive()) return root!;
-            var obj = world.Scenes.Kept.CreateObject("AdCanvas");
-            // A root made in a running scene only comes alive when it is shown.
-            obj.SetActive(false);
-            obj.AddComponent<Canvas>().SortOrder = SortOrder;
-            RectLayout.Of(obj);
-            obj.SetActive(true);
-            root = obj;
-            return obj;
-        }
+        var obj = world.Scenes.Kept.CreateObject(name);
+        // A root made in a running scene only comes alive when it is shown.
+        obj.SetActive(false);
+        obj.AddComponent<Canvas>().SortOrder = order;
+        RectLayout.Of(obj);
+        obj.SetActive(true);
+        return obj;
     }
 
     public static Vector2 SizeOf(AdSize size) => size switch
     {
-        AdSize.MediumRectangle => new Vector2(600, 500),
-        AdSize.SmartBanner => new Vector2(0, 110),
-        _ => new Vector2(640, 100),
+        AdSize.MediumRectangle => new Vector2(480, 400),
+        AdSize.SmartBanner => new Vector2(0, 120),
+        _ => new Vector2(700, 120),
     };
 
     public static Vector2 AnchorOf(AdPosition position) => position switch
@@ -86,13 +90,13 @@ internal sealed class AdCanvas
         AddBadge(obj, 16);
         if (size == AdSize.MediumRectangle)
         {
-            Text(obj, "Headline", ad.Headline, 48, Ink, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(560, 120), bold: true);
-            Text(obj, "Body", ad.Body, 32, InkDim, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(540, 220), bold: false);
+            Text(obj, "Headline", ad.Headline, 40, Ink, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(440, 110), bold: true);
+            Text(obj, "Body", ad.Body, 28, InkDim, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(420, 170), bold: false);
         }
         else
         {
-            Text(obj, "Headline", ad.Headline, 34, Ink, new Vector2(0, 0.5f), new Vector2(100, -16), new Vector2(520, 44), bold: true, TextAlign.Left);
-            Text(obj, "Body", ad.Body, 22, InkDim, new Vector2(0, 0.5f), new Vector2(100, 22), new Vector2(520, 34), bold: false, TextAlign.Left);
+            Text(obj, "Headline", ad.Headline, 34, Ink, new Vector2(0, 0.5f), new Vector2(100, -26), new Vector2(580, 44), bold: true, TextAlign.Left);
+            Text(obj, "Body", ad.Body, 22, InkDim, new Vector2(0, 0.5f), new Vector2(100, 20), new Vector2(580, 56), bold: false, TextAlign.Left);
         }
         obj.SetActive(visible);
         return obj;
@@ -100,7 +104,7 @@ internal sealed class AdCanvas
 
     public FullScreenView BuildFullScreen(HouseAd ad, bool countdown, Action onClose)
     {
-        var obj = Hidden(Root, countdown ? "AdRewarded" : "AdInterstitial");
+        var obj = Hidden(OverlayRoot, countdown ? "AdRewarded" : "AdInterstitial");
         RectLayout.Of(obj).Stretch();
         // The dim layer catches the pointer so nothing under the ad is pressed.
         obj.AddComponent<Image>().Color = Dim;
@@ -112,6 +116,7 @@ internal sealed class AdCanvas
         cardImage.OutlineWidth = 3;
         cardImage.OutlineColor = InkDim;
         AddBadge(card, 24);
+        Text(card, "AdNote", "An ad for this game", 26, InkDim, Vector2.Zero, new Vector2(100, 26), new Vector2(400, 32), bold: false, TextAlign.Left);
         Text(card, "Headline", ad.Headline, 72, Ink, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1040, 160), bold: true);
         Text(card, "Body", ad.Body, 44, InkDim, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(1000, 200), bold: false);
         Label? counter = null;

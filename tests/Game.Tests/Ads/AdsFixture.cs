@@ -60,7 +60,7 @@ internal static class AdsFixture
         var views = new List<SceneObject>();
         foreach (var root in host.World.Scenes.Kept.Roots)
         {
-            if (root.Name != "AdCanvas" || root.IsDestroyed) continue;
+            if (root.Name is not ("AdCanvas" or "AdOverlayCanvas") || root.IsDestroyed) continue;
             foreach (var c in root.Children) if (!c.IsDestroyed) views.Add(c);
         }
         return views;

@@ -98,8 +98,13 @@ public sealed class AdServiceTests
 
         ad!.Show(r => reward = r);
         Assert.True(ads.IsFullScreenAdShowing);
+        // A banner that loads while the ad is up still draws below it.
+        var banner = ads.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(null);
+        host.RunFor(0.3);
+        Assert.True(host.FindUiObject("AdRewarded").Parent!.GetComponent<Canvas>()!.SortOrder > banner.View!.Parent!.GetComponent<Canvas>()!.SortOrder);
         ad.Show(null);
-        host.RunFor(1.1);
+        host.RunFor(0.8);
         Assert.True(ads.WaitForWorkerCallbacks(TimeSpan.FromSeconds(5)));
         Assert.Equal(1, failures);
         Assert.Equal(new AdReward("Reward", 1), reward);
