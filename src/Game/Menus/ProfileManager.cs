@@ -1,3 +1,4 @@
+using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Objects;
@@ -37,7 +38,7 @@ public sealed class ProfileManager : Behaviour
         if (World!.Preferences.Get(StoredKeys.Profile) != 0)
         {
             profileMenuPanel.SetActive(false);
-            if (World.FindFirst<IGameplayDriverDetails>() is null) mainMenuPanel.SetActive(true);
+            if (!GamePlayManager.ins.IsAlive()) mainMenuPanel.SetActive(true);
         }
         else
         {
@@ -84,10 +85,11 @@ public sealed class ProfileManager : Behaviour
             GunSelection.ins_Gun!.driverName.Text = name;
             GunSelection.ins_Gun.driverImage.Sprite = Portrait(image);
         }
-        else if (World.FindFirst<IGameplayDriverDetails>() is { } gameplay)
+        else if (GamePlayManager.ins.IsAlive())
         {
+            var gameplay = GamePlayManager.ins!;
             gameplay.UpdateDriverDetails();
-            gameplay.UpdateBusDriverInfo();
+            if (gameplay.activeCar.IsAlive()) gameplay.activeCar.GetComponent<ComponentsInBus>()?.UpdateDriverInfo();
         }
 
         profileMenuPanel.SetActive(false);

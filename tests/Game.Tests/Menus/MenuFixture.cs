@@ -39,6 +39,7 @@ internal sealed class MenuRun
 
     public MenuRun(IPreferenceStore? prefs = null)
     {
+        GameStatics.ResetAll();
         MenuStatics.ResetStatics();
         Prefs = prefs ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(Prefs);

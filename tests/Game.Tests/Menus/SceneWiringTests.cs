@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using CoachDrive.Game.Gameplay;
 using CoachDrive.Game.Menus;
+using CoachDrive.Platform.UI;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Objects;
 
@@ -50,45 +52,54 @@ public sealed class SceneWiringTests
         }
     }
 
-    private sealed class StandInGameplay : Behaviour, IGameplayDriverDetails
-    {
-        public List<string> Calls { get; } = new();
-
-        public void UpdateDriverDetails() => Calls.Add("details");
-
-        public void UpdateBusDriverInfo() => Calls.Add("bus");
-    }
-
     [Fact]
     public void A_profile_saved_during_play_refreshes_the_driver_in_the_scene_and_on_the_bus()
     {
         var run = new MenuRun().Returning();
-        StandInGameplay? gameplay = null;
         ProfileManager? profile = null;
+        GamePlayManager? gameplay = null;
+        WorldText? busName = null;
         run.Host.Scenes.Register("PlayWithProfile", -1, s =>
         {
-            gameplay = s.CreateObject("Gameplay").AddComponent<StandInGameplay>();
+            // A gameplay controller and a bus that never start: only their driver displays matter here.
+            var idle = s.CreateObject("Idle");
+            idle.SetActive(false);
+            gameplay = s.CreateObject("Gameplay", idle).AddComponent<GamePlayManager>();
+            var bus = s.CreateObject("Bus", idle);
+            var parts = bus.AddComponent<ComponentsInBus>();
+            busName = bus.AddComponent<WorldText>();
+            parts.myName = busName;
+            gameplay.activeCar = bus;
             var canvas = CoachDrive.Content.Ui.UiKit.Canvas(s, "Canvas");
+            gameplay.driverName = s.CreateObject("HudName", canvas).AddComponent<Label>();
             var hud = s.CreateObject("Hud", canvas);
             hud.SetActive(false);
             var panel = s.CreateObject("ProfilePanel", canvas);
-            var field = s.CreateObject("Field", panel).AddComponent<CoachDrive.Platform.UI.TextInput>();
             profile = s.CreateObject("Profile").AddComponent<ProfileManager>();
             profile.mainMenuPanel = hud;
             profile.profileMenuPanel = panel;
             profile.male = s.CreateObject("Male", panel);
             profile.feMale = s.CreateObject("Female", panel);
-            profile.playerName = field;
-            profile.driverImage = panel.AddComponent<CoachDrive.Platform.UI.Image>();
+            profile.playerName = s.CreateObject("Field", panel).AddComponent<TextInput>();
+            profile.driverImage = panel.AddComponent<Image>();
+            GamePlayManager.ins = gameplay;
         });
-        run.Open("PlayWithProfile");
-        // With a profile and a game running, creation neither opens the panel nor shows the menu panel.
-        Assert.False(profile!.profileMenuPanel.ActiveSelf);
-        Assert.False(profile.mainMenuPanel.ActiveSelf);
+        try
+        {
+            run.Open("PlayWithProfile");
+            // With a profile and a game running, creation neither opens the panel nor shows the menu panel.
+            Assert.False(profile!.profileMenuPanel.ActiveSelf);
+            Assert.False(profile.mainMenuPanel.ActiveSelf);
 
-        profile.playerName.Text = "Zoe";
-        profile.CreateProfileBtn();
-        Assert.Equal("Zoe", run.Prefs.Get(StoredKeys.PlayerName));
-        Assert.Equal(new[] { "details", "bus" }, gameplay!.Calls);
+            profile.playerName.Text = "Zoe";
+            profile.CreateProfileBtn();
+            Assert.Equal("Zoe", run.Prefs.Get(StoredKeys.PlayerName));
+            Assert.Equal("Zoe", gameplay!.driverName!.Text);
+            Assert.Equal("Zoe", busName!.Text);
+        }
+        finally
+        {
+            GamePlayManager.ins = null;
+        }
     }
 }

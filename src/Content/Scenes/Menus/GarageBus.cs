@@ -13,21 +13,19 @@ namespace CoachDrive.Content.Scenes.Menus;
 /// <param name="Name">Display name.</param>
 /// <param name="Price">Price in coins (the first bus is free and always owned).</param>
 /// <param name="TopSpeed">Top speed in km/h.</param>
-/// <param name="Seats">Passenger seats.</param>
-/// <param name="Acceleration">Pull-away, 0..1, for the specification bars.</param>
-/// <param name="Braking">Brakes, 0..1.</param>
-/// <param name="Handling">Steering, 0..1.</param>
+/// <param name="Length">Length in metres.</param>
+/// <param name="Decks">Decks of seats.</param>
+/// <param name="Engine">What drives it ("Diesel", "Electric").</param>
 /// <param name="Livery">Main body colour.</param>
 /// <param name="Sound">Played when the bus comes on show.</param>
-/// <param name="BuildModel">Makes the bus model under the given parent (a showroom plinth).</param>
+/// <param name="BuildModel">Makes the bus model under the given parent (a showroom bay).</param>
 public sealed record GarageBus(
     string Name,
     int Price,
     int TopSpeed,
-    int Seats,
-    float Acceleration,
-    float Braking,
-    float Handling,
+    float Length,
+    int Decks,
+    string Engine,
     Rgba Livery,
     AudioClip Sound,
     Func<Scene, SceneObject, SceneObject> BuildModel);

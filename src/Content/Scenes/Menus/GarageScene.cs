@@ -178,10 +178,10 @@ public static class GarageScene
         var panel = Panel(shop, "Spec" + (index + 1), At.Right, new Vector2(-200, -40), new Vector2(460, 400)).Object;
         Text(panel, "SpecTitle", "SPECIFICATIONS", 34, At.Top, new Vector2(0, 18), new Vector2(420, 50), bold: true, color: Palette.Accent);
         Row(panel, 0, "TOP SPEED", bus.TopSpeed + " km/h");
-        Row(panel, 1, "SEATS", bus.Seats.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        BarRow(panel, 2, "POWER", bus.Acceleration);
-        BarRow(panel, 3, "BRAKES", bus.Braking);
-        BarRow(panel, 4, "HANDLING", bus.Handling);
+        Row(panel, 1, "LENGTH", bus.Length.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m");
+        Row(panel, 2, "DECKS", bus.Decks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Row(panel, 3, "ENGINE", bus.Engine);
+        BarRow(panel, 4, "SPEED", Math.Clamp((bus.TopSpeed - 50) / 50f, 0.1f, 1f));
         panel.SetActive(false);
         return panel;
     }
