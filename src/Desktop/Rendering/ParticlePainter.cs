@@ -19,13 +19,16 @@ internal sealed class ParticlePainter : IDisposable
         dot = MakeDot();
     }
 
+    /// <summary>Fraction 0..1 of each effect's particles kept (the quality level).</summary>
+    public float Density { get; set; } = 1f;
+
     public void Simulate(List<ParticleEffect> effects, float dt)
     {
         for (var i = 0; i < effects.Count; i++)
         {
             var e = effects[i];
             if (!states.TryGetValue(e, out var s)) states[e] = s = new State(e.GetHashCode());
-            s.Step(e, dt);
+            s.Step(e, dt, Density);
         }
         if (++frames % 300 != 0) return;
         foreach (var (e, _) in states) if (e.IsDestroyed) gone.Add(e);
@@ -92,9 +95,9 @@ internal sealed class ParticlePainter : IDisposable
         public Vector3 Min { get; private set; }
         public Vector3 Max { get; private set; }
 
-        public void Step(ParticleEffect e, float dt)
+        public void Step(ParticleEffect e, float dt, float density)
         {
-            var cap = Math.Clamp(e.MaxParticles, 1, 5000);
+            var cap = Math.Clamp((int)MathF.Ceiling(e.MaxParticles * Math.Clamp(density, 0f, 1f)), 1, 5000);
             if (pos.Length != cap)
             {
                 Array.Resize(ref pos, cap);
