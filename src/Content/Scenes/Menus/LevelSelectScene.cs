@@ -126,12 +126,12 @@ public static class LevelSelectScene
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var b = Button(contentObj, "Level" + number, number, At.TopLeft, new Vector2(Gap + col * (Cell + Gap), Gap + rowIndex * (Cell + Gap)), new Vector2(Cell), Palette.Accent, fontSize: 56);
             Picture(b.Object, "Bus", Icons.Star, At.Bottom, new Vector2(0, -8), new Vector2(34), new Rgba(255, 255, 255, 160));
-            var newest = Node(b.Object, "Newest", At.TopRight, new Vector2(12, -12), new Vector2(74, 40));
+            var newest = Node(b.Object, "Newest", At.TopRight, new Vector2(14, -14), new Vector2(80, 42));
             var badge = newest.AddComponent<Image>();
             badge.Color = Palette.Go;
             badge.CornerRadius = 14;
             badge.RaycastTarget = false;
-            Text(newest, "NewText", "NEW", 24, At.Center, Vector2.Zero, new Vector2(74, 40), bold: true);
+            Text(newest, "NewText", "NEW", 27, At.Center, Vector2.Zero, new Vector2(80, 42), bold: true);
             newest.SetActive(false);
             var lockObj = Fill(b.Object, "Lock" + number);
             var cover = lockObj.AddComponent<Image>();
@@ -185,6 +185,6 @@ public static class LevelSelectScene
             .When(city, () => { city.SetActive(false); modePanel.SetActive(true); });
         esc.fallback = c.back_fn;
 
-        ClickSounds(canvas, sfx, MenuSounds.Click);
+        ClickSounds(canvas, sfx, ContentCatalog.Sounds.Click);
     }
 }

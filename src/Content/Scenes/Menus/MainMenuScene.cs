@@ -147,7 +147,12 @@ public static class MainMenuScene
             Picture(claimed, "Tick", Icons.Check, At.Center, Vector2.Zero, new Vector2(110), Palette.Go);
             claimed.SetActive(false);
             day.Interactable = false;
-            day.Clicked.Add(reward.GetReward);
+            day.Clicked.Add(() =>
+            {
+                var paid = reward.canGetReward;
+                reward.GetReward();
+                if (paid && sfx.Object.ActiveInHierarchy) sfx.PlayOneShot(ContentCatalog.Sounds.Coin);
+            });
             reward.rewardButton.Add(day);
         }
         reward.displayText = Text(rbox, "RewardStatus", "", 48, At.Bottom, new Vector2(0, -150), new Vector2(1200, 70), bold: true, color: Palette.Accent);
@@ -199,7 +204,7 @@ public static class MainMenuScene
             .When(rewardPanel, () => rewardPanel.SetActive(false));
         esc.fallback = () => menu.OnButtunClick("EXIT");
 
-        ClickSounds(canvas, sfx, MenuSounds.Click);
+        ClickSounds(canvas, sfx, ContentCatalog.Sounds.Click);
     }
 
     private static string MenuTextFor(int coins) => coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
