@@ -164,11 +164,12 @@ internal sealed class DesktopApp
         quitRequested = true;
     }
 
-    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution.
+    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution, high adds sun shadows.
     private void ApplyQuality()
     {
         var quality = world.Preferences.GetInt("GameQuality", 1);
         renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
+        renderer.Shadows = quality >= 2;
     }
 
     private void RenderFrame()
