@@ -1,5 +1,0 @@
-namespace CoachDrive.Game.Tests;
-
-internal static class GameTestsAssembly
-{
-}
