@@ -178,6 +178,7 @@ internal sealed class DesktopApp
         renderer!.Render(world, w, h);
         worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
+        MinimapPainter.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

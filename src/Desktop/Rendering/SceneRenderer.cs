@@ -45,6 +45,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The minimaps found this frame, drawn by the host after the UI.</summary>
+    public List<Platform.Minimap.MinimapView> Minimaps => scene.Minimaps;
+
     /// <summary>Draw the sun's shadow map (costly on software rendering: the high quality level only).</summary>
     public bool Shadows { get; set; }
 
@@ -66,8 +69,6 @@ internal sealed class SceneRenderer : IDisposable
         statics.Update(scene.Static);
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
-        var dt = (float)world.Clock.FrameDeltaTime;
-        particles.Simulate(scene.Particles, dt);
 
         var scale = Math.Clamp(RenderScale, 0.25f, 1f);
         var useTarget = scale < 0.999f;
