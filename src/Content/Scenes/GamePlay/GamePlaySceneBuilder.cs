@@ -1,8 +1,11 @@
+using CoachDrive.Content.Levels.Collision;
+using CoachDrive.Content.Levels.Story;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Cameras;
 using CoachDrive.Platform.Effects;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Scenes;
@@ -66,14 +69,17 @@ public static class GamePlaySceneBuilder
         camera.SetActive(false);
 
         var hud = GamePlayHud.Build(scene);
+        var map = hud.MiniMap.AddComponent<MinimapView>();
+        map.ViewSize = 260;
+        map.Roads.AddRange(setup.MapRoads);
         var (busCanvas, _) = DrivingControlsUi.Build(scene);
         busCanvas.SetActive(false);
         var panels = GamePlayPanels.Build(scene);
 
         var levels = scene.CreateObject("Levels");
-        PlaceholderLevels.FillStory(levels, setup);
+        StoryLevels.Fill(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
-        PlaceholderLevels.FillParking(parking, setup);
+        CollisionLevels.FillParking(parking, setup);
 
         var traffic = scene.CreateObject("Traffic");
         var opener = traffic.AddComponent<objopener2>();
@@ -145,6 +151,7 @@ public static class GamePlaySceneBuilder
         manager.pickAudioClip = new List<AudioClip>(setup.Sounds.PickUp);
         manager.dropAudioClip = new List<AudioClip>(setup.Sounds.DropOff);
         manager.MiniMap = hud.MiniMap;
+        manager.mapComponent = map;
 
         results.pausePanal = panels.Pause;
         results.GameWin = panels.Win;

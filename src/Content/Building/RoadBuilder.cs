@@ -1,0 +1,177 @@
+using System.Numerics;
+using CoachDrive.Content.City;
+using CoachDrive.Content.Meshes;
+using CoachDrive.Platform.Graphics;
+
+namespace CoachDrive.Content.Building;
+
+/// <summary>Roads: asphalt, paint, kerbs and sidewalks, crossings and stop lines, lamps and traffic lights.</summary>
+internal static class RoadBuilder
+{
+    private const float PaintY = RoadLayout.RoadY + 0.012f;
+
+    public static void Build(CityContext cx)
+    {
+        var map = cx.Map;
+        for (var r = 0; r < map.Height; r++)
+        {
+            for (var c = 0; c < map.Width; c++)
+            {
+                var k = map[c, r];
+                if (k == TileKind.RoadEastWest || k == TileKind.RoadNorthSouth) Straight(cx, c, r, k == TileKind.RoadEastWest ? MapDirection.East : MapDirection.North);
+                else if (k.IsJunction()) Junction(cx, c, r, k == TileKind.LightJunction);
+            }
+        }
+    }
+
+    // Work in the tile's own frame: +z along the road, +x across it.
+    private static void Straight(CityContext cx, int c, int r, MapDirection along)
+    {
+        var s = cx.Style;
+        var center = cx.Map.TileCenter(c, r);
+        var frame = CityContext.Frame(center, along.Heading());
+        var h = cx.T / 2;
+        var a = RoadLayout.HalfAsphalt;
+        var road = cx.Road(center);
+        road.With(frame, b =>
+        {
+            b.FlatRect(-a, -h, a, h, RoadLayout.RoadY, s.Asphalt);
+            Tracks(b, cx, -h, h);
+            // Dashed yellow centre line, solid white edge lines.
+            for (var z = -h + 1.5f; z < h - 1f; z += 7f) b.FlatRect(-0.08f, z, 0.08f, z + 3.5f, PaintY, s.PaintYellow);
+            b.FlatRect(-a + 0.3f, -h, -a + 0.45f, h, PaintY, s.PaintWhite);
+            b.FlatRect(a - 0.45f, -h, a - 0.3f, h, PaintY, s.PaintWhite);
+        });
+        // Crossing and stop line where the road meets a junction.
+        foreach (var end in new[] { along, along.Opposite() })
+        {
+            if (!cx.Map[c + end.DCol(), r + end.DRow()].IsJunction()) continue;
+            var sign = end == along ? 1f : -1f;
+            road.With(frame, b =>
+            {
+                for (var x = -a + 0.6f; x < a - 0.5f; x += 1.1f)
+                    b.FlatRect(x, sign > 0 ? h - 3.4f : -h + 0.6f, x + 0.55f, sign > 0 ? h - 0.6f : -h + 3.4f, PaintY + 0.002f, s.PaintWhite);
+                // The stop line spans the lane that drives into the junction (on the right of that heading).
+                var laneX0 = sign > 0 ? 0.1f : -a + 0.45f;
+                var laneX1 = sign > 0 ? a - 0.45f : -0.1f;
+                var zl = sign > 0 ? h - 4.3f : -h + 3.9f;
+                b.FlatRect(laneX0, zl, laneX1, zl + 0.4f, PaintY, s.PaintWhite);
+            });
+        }
+        var ground = cx.Ground(center);
+        ground.With(frame, b =>
+        {
+            Sidewalk(b, cx, a, h, -h, h);
+            Sidewalk(b, cx, -h, -a, -h, h, kerbOnEast: true);
+        });
+        // Lamps on every other tile, alternating sides, arm over the road.
+        var n = along == MapDirection.East ? c : r;
+        if (n % 2 == 0)
+        {
+            var side = (n / 2) % 2 == 0 ? 1f : -1f;
+            var lampAt = new Vector3(side * (a + 0.7f), RoadLayout.KerbHeight, 0);
+            var lampFrame = CityContext.Frame(lampAt, side > 0 ? -90f : 90f) * frame;
+            var solid = cx.Solid(center);
+            var glow = cx.Glow(center);
+            var saved = (solid.Transform, glow.Transform);
+            solid.Transform = lampFrame * saved.Item1;
+            glow.Transform = lampFrame * saved.Item2;
+            var head = Props.StreetLamp(solid, glow);
+            solid.Transform = saved.Item1;
+            glow.Transform = saved.Item2;
+            cx.Lamps.Add(Vector3.Transform(head, lampFrame));
+        }
+        else if (CityContext.Hash(c, r, 3) < 0.45f)
+        {
+            // Street trees between the lamps.
+            var side = CityContext.Hash(c, r, 4) < 0.5f ? 1f : -1f;
+            var at = Vector3.Transform(new Vector3(side * (h - 1.0f), RoadLayout.KerbHeight, 0), frame);
+            cx.Solid(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 5) * 360f), b => Props.Tree(b, cx.Style, 0.8f, CityContext.Hash(c, r, 6) * 0.5f));
+        }
+    }
+
+    private static void Tracks(MeshBuilder b, CityContext cx, float z0, float z1)
+    {
+        if (!cx.Style.IsSnow) return;
+        foreach (var lane in new[] { -RoadLayout.LaneOffset, RoadLayout.LaneOffset })
+        {
+            b.FlatRect(lane - 1.15f, z0, lane - 0.55f, z1, RoadLayout.RoadY + 0.006f, cx.Style.Tracks);
+            b.FlatRect(lane + 0.55f, z0, lane + 1.15f, z1, RoadLayout.RoadY + 0.006f, cx.Style.Tracks);
+        }
+    }
+
+    // A raised strip of sidewalk between x0 and x1 (tile frame); the kerb faces the road.
+    private static void Sidewalk(MeshBuilder b, CityContext cx, float x0, float x1, float z0, float z1, bool kerbOnEast = false)
+    {
+        var s = cx.Style;
+        var y = RoadLayout.KerbHeight;
+        b.FlatRect(x0, z0, x1, z1, y, s.Sidewalk);
+        // Kerb stone face towards the road, and the low step down to the block.
+        var kerbX = kerbOnEast ? x1 : x0;
+        var backX = kerbOnEast ? x0 : x1;
+        b.Wall(new Vector3(kerbX, 0, z0), new Vector3(kerbX, 0, z1), 0, y, s.Kerb, kerbOnEast ? Vector3.UnitX : -Vector3.UnitX);
+        b.FlatRect(kerbOnEast ? x1 - 0.25f : x0, z0, kerbOnEast ? x1 : x0 + 0.25f, z1, y + 0.004f, s.Kerb);
+        b.Wall(new Vector3(backX, 0, z0), new Vector3(backX, 0, z1), 0, y, s.Sidewalk.Scale(0.85f), kerbOnEast ? -Vector3.UnitX : Vector3.UnitX);
+    }
+
+    private static void Junction(CityContext cx, int c, int r, bool lights)
+    {
+        var s = cx.Style;
+        var center = cx.Map.TileCenter(c, r);
+        var h = cx.T / 2;
+        var a = RoadLayout.HalfAsphalt;
+        bool Open(MapDirection d) => cx.Map[c + d.DCol(), r + d.DRow()].IsRoad();
+        var frame = CityContext.Frame(center, 0);
+        cx.Road(center).With(frame, b =>
+        {
+            b.FlatRect(-a, -a, a, a, RoadLayout.RoadY, s.Asphalt);
+            if (Open(MapDirection.North)) b.FlatRect(-a, a, a, h, RoadLayout.RoadY, s.Asphalt);
+            if (Open(MapDirection.South)) b.FlatRect(-a, -h, a, -a, RoadLayout.RoadY, s.Asphalt);
+            if (Open(MapDirection.East)) b.FlatRect(a, -a, h, a, RoadLayout.RoadY, s.Asphalt);
+            if (Open(MapDirection.West)) b.FlatRect(-h, -a, -a, a, RoadLayout.RoadY, s.Asphalt);
+            if (s.IsSnow)
+            {
+                b.FlatRect(-a + 1, -a + 1, a - 1, a - 1, RoadLayout.RoadY + 0.006f, s.Tracks.Lerp(s.Asphalt, 0.5f));
+            }
+        });
+        cx.Ground(center).With(frame, b =>
+        {
+            // Corner squares, and a full strip on sides where no road leaves.
+            foreach (var (sx, sz) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+                SidewalkSquare(b, cx, sx > 0 ? a : -h, sz > 0 ? a : -h, sx > 0 ? h : -a, sz > 0 ? h : -a);
+            if (!Open(MapDirection.North)) SidewalkSquare(b, cx, -a, a, a, h);
+            if (!Open(MapDirection.South)) SidewalkSquare(b, cx, -a, -h, a, -a);
+            if (!Open(MapDirection.East)) SidewalkSquare(b, cx, a, -a, h, a);
+            if (!Open(MapDirection.West)) SidewalkSquare(b, cx, -h, -a, -a, a);
+        });
+        if (!lights) return;
+        foreach (var side in MapDirections.All)
+        {
+            if (!Open(side)) continue;
+            // The light for traffic coming in from this side stands on its right-hand corner.
+            var heading = side.Opposite();
+            var pos = center + side.Vector() * (a + 0.8f) + RoadLayout.RightOf(heading) * (a + 0.6f);
+            pos.Y = RoadLayout.KerbHeight;
+            var green = side is MapDirection.North or MapDirection.South;
+            TrafficLight(cx, pos, side.Heading(), green);
+        }
+    }
+
+    private static void SidewalkSquare(MeshBuilder b, CityContext cx, float x0, float z0, float x1, float z1) =>
+        b.Box(new Vector3(x0, 0, z0), new Vector3(x1, RoadLayout.KerbHeight, z1), cx.Style.Kerb, cx.Style.Sidewalk);
+
+    private static void TrafficLight(CityContext cx, Vector3 pos, float facing, bool green)
+    {
+        var frame = CityContext.Frame(pos, facing);
+        cx.Solid(pos).With(frame, b =>
+        {
+            b.Box(new Vector3(-0.08f, 0, -0.08f), new Vector3(0.08f, 3.6f, 0.08f), Props.Metal, BoxFaces.Sides);
+            b.Box(new Vector3(-0.22f, 2.6f, -0.18f), new Vector3(0.22f, 3.8f, 0.12f), new Rgba(40, 42, 46), BoxFaces.All);
+        });
+        cx.Glow(pos).With(frame, b =>
+        {
+            var lamps = new[] { (3.45f, green ? new Rgba(70, 20, 20) : new Rgba(255, 40, 30)), (3.1f, new Rgba(80, 60, 10)), (2.75f, green ? new Rgba(40, 255, 110) : new Rgba(10, 60, 30)) };
+            foreach (var (y, col) in lamps) b.Quad(new(-0.12f, y - 0.12f, 0.13f), new(0.12f, y - 0.12f, 0.13f), new(0.12f, y + 0.12f, 0.13f), new(-0.12f, y + 0.12f, 0.13f), col, Vector3.UnitZ);
+        });
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using CoachDrive.Platform.Objects;
+
+namespace CoachDrive.Content.City;
+
+/// <summary>Where something stands on the ground and which way it faces (heading in degrees, 0 = +z, 90 = +x).</summary>
+/// <param name="Position">On the ground.</param>
+/// <param name="Heading">Yaw in degrees.</param>
+public readonly record struct Placement(Vector3 Position, float Heading)
+{
+    /// <summary>The rotation of the heading.</summary>
+    public Quaternion Rotation => Rotations.Yaw(Heading);
+
+    /// <summary>Unit vector of the heading.</summary>
+    public Vector3 Forward => Rotations.Forward(Rotation);
+
+    /// <summary>Puts <paramref name="obj"/> here in the world.</summary>
+    public void Apply(SceneObject obj) => obj.SetPlacement(Position, Rotation);
+}

@@ -1,0 +1,52 @@
+using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Paths;
+
+namespace CoachDrive.Content.Traffic;
+
+/// <summary>
+/// Drives a traffic car's path follower: cruise speed on a clear road, slowing to a stop behind
+/// the car or bus ahead in its lane so cars never drive through each other or the player.
+/// </summary>
+public sealed class TrafficDriver : Behaviour
+{
+    /// <summary>Cruise speed of the town's traffic, m/s.</summary>
+    public const float DefaultCruise = 8f;
+
+    /// <summary>Speed on a clear road, m/s.</summary>
+    public float CruiseSpeed = DefaultCruise;
+
+    /// <summary>Car length, metres.</summary>
+    public float Length = 4.5f;
+
+    /// <summary>Gap kept to the vehicle ahead when stopped, metres (bumper to bumper).</summary>
+    public float StopGap = 2.5f;
+
+    /// <summary>The follower it drives.</summary>
+    public PathFollower? Follower { get; private set; }
+
+    /// <summary>Speed now, m/s.</summary>
+    public float CurrentSpeed { get; internal set; }
+
+    /// <summary>Distance to what is ahead in the lane, or infinity.</summary>
+    public float GapAhead { get; internal set; } = float.PositiveInfinity;
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        Follower ??= Object.GetComponent<PathFollower>();
+        var w = World!;
+        (w.GetSystem<TrafficSystem>() ?? w.AddSystem(new TrafficSystem(w))).Add(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled() => World?.GetSystem<TrafficSystem>()?.Remove(this);
+
+    /// <inheritdoc />
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Follower = null;
+        CurrentSpeed = 0;
+        GapAhead = float.PositiveInfinity;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using CoachDrive.Content.Audio;
+using CoachDrive.Content.Meshes;
+using CoachDrive.Game.Gameplay;
+using CoachDrive.Platform.Animation;
+using CoachDrive.Platform.Audio;
+using CoachDrive.Platform.Graphics;
+using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Paths;
+using CoachDrive.Platform.Physics;
+using CoachDrive.Platform.Rendering;
+using CoachDrive.Platform.UI;
+using CoachDrive.Platform.Vehicles;
+
+namespace CoachDrive.Content.Vehicles;
+
+/// <summary>
+/// Makes the bus models as templates (objects outside any scene, copied into a scene with
+/// <c>World.Instantiate</c>): body, wheels, lights, the door with its "isDoorOpen" animator, three
+/// seat paths, the passenger parent, the respawn point, the name label, physics, engine and horn.
+/// </summary>
+public static class BusFactory
+{
+    /// <summary>Name of the door object.</summary>
+    public const string DoorName = "Door";
+
+    /// <summary>Name of the object seated passengers ride under.</summary>
+    public const string PassengerParentName = "Passengers";
+
+    /// <summary>Name of the child that plays the horn.</summary>
+    public const string HornName = "Horn";
+
+    /// <summary>Bus mass, kilograms.</summary>
+    public const float Mass = 12000f;
+
+    /// <summary>Makes the template of <paramref name="info"/>.</summary>
+    public static SceneObject Create(BusInfo info, SoundBank sounds)
+    {
+        var s = BusShape.Get(info.Model);
+        var m = new BusMeshes(s);
+        var root = new SceneObject(info.Name) { Tag = "Player" };
+
+        var body = new SceneObject("Body");
+        body.SetParent(root, keepWorldPlacement: false);
+        var lampFaces = new Material($"{s.Id} lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        Renderer(body, $"{s.Id} body", m.Body, new Material("vehicle", Rgba.White));
+        Renderer(body, $"{s.Id} windows", m.Windows, new Material("vehicle glass", Rgba.White) { Gloss = 0.8f });
+        Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);
+        Shadow(root, BusShape.Width + 0.5f, s.Length + 0.6f);
+
+        // Wheels: a steering pivot on the front ones, the rolling mesh under it.
+        var wheelMesh = m.Wheel.ToMesh($"{s.Id} wheel");
+        var wheelMat = new Material("vehicle", Rgba.White);
+        var spinners = new List<SceneObject>();
+        var pivots = new List<SceneObject>();
+        var axles = new List<(float Z, bool Front)> { (s.FrontAxle, true), (s.RearAxle, false) };
+        if (s.TandemRear) axles.Add((s.RearAxle + 1.35f, false));
+        foreach (var (z, front) in axles)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var pivot = Child(root, $"Wheel {(front ? "front" : "rear")} {(side < 0 ? "left" : "right")}", new Vector3(side * (BusShape.Width / 2 - 0.16f), BusShape.WheelRadius, z));
+                var wheel = Child(pivot, "Tyre", Vector3.Zero);
+                var r = wheel.AddComponent<MeshRenderer>();
+                r.Mesh = wheelMesh;
+                r.Material = wheelMat;
+                spinners.Add(wheel);
+                if (front) pivots.Add(pivot);
+            }
+        }
+        var wheels = root.AddComponent<WheelVisuals>();
+        wheels.Wheels = spinners.ToArray();
+        wheels.SteerPivots = pivots.ToArray();
+
+        var door = Door(root, s, m);
+        var passengers = Child(root, PassengerParentName, new Vector3(0, s.FloorY, 0));
+        var paths = SeatPaths(root, s);
+        var respawn = Child(root, "RespawnPosition", Vector3.Zero);
+        respawn.AddComponent(new RespawnTracker { Bus = root });
+        var label = Child(root, "Name Label", new Vector3(0, s.Height + 0.7f, s.Length / 2 - 2f));
+        var text = label.AddComponent<WorldText>();
+        text.Size = 0.45f;
+        text.Color = new Rgba(255, 240, 160);
+
+        // Physics and driving.
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = Mass;
+        rb.SleepingAllowed = false;
+        rb.Drag = 0.05f;
+        rb.AngularDrag = 0.5f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(BusShape.Width, s.Height, s.Length);
+        box.Center = new Vector3(0, s.Height / 2, 0);
+        var drive = root.AddComponent<VehicleController>();
+        drive.WheelBase = s.FrontAxle - (s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);
+        drive.RearAxleOffset = -(s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);
+        drive.TopSpeedKmh = s.TopSpeedKmh;
+        drive.Chassis = body;
+
+        // Lights that come on after dark.
+        var lamps = new List<Light>();
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            var head = Child(root, "Headlight", new Vector3(x, 0.9f, s.Length / 2 + 1.0f));
+            var l = head.AddComponent<Light>();
+            l.Kind = LightKind.Point;
+            l.Color = new Rgba(255, 246, 220);
+            l.Intensity = 1.6f;
+            l.Range = 18f;
+            l.Enabled = false;
+            lamps.Add(l);
+        }
+        var lights = root.AddComponent<VehicleLights>();
+        lights.Lamps = lamps.ToArray();
+        lights.LampFaces = lampFaces;
+
+        // Sound: the hum follows the engine; the horn is on its own player.
+        var hum = root.AddComponent<SoundPlayer>();
+        hum.Clip = sounds.EngineHum;
+        hum.Loop = true;
+        hum.Volume = 0.45f;
+        hum.PlayOnCreate = true;
+        root.AddComponent(new EngineSound { Hum = hum });
+        var horn = Child(root, HornName, new Vector3(0, 1, s.Length / 2));
+        var hp = horn.AddComponent<SoundPlayer>();
+        hp.Clip = sounds.Horn;
+        hp.Volume = 0.9f;
+
+        var parts = root.AddComponent<ComponentsInBus>();
+        parts.busDoor = door;
+        parts.passengerParent = passengers;
+        parts.path1 = paths[0];
+        parts.path2 = paths[1];
+        parts.path3 = paths[2];
+        parts.respawnPosition = respawn;
+        parts.myName = text;
+        return root;
+    }
+
+    /// <summary>Every bus of the list as a template, in list order.</summary>
+    public static List<SceneObject> CreateAll(IReadOnlyList<BusInfo> list, SoundBank sounds)
+    {
+        var result = new List<SceneObject>(list.Count);
+        foreach (var b in list) result.Add(Create(b, sounds));
+        return result;
+    }
+
+    private static SceneObject Door(SceneObject root, BusShape s, BusMeshes m)
+    {
+        var w = BusShape.Width / 2;
+        var door = Child(root, DoorName, new Vector3(w + 0.03f, 0, s.DoorZ));
+        var leafMesh = m.Leaf.ToMesh($"{s.Id} door leaf");
+        var mat = new Material("vehicle", Rgba.White);
+        // Two leaves hinged at the outer edges of the doorway, swinging outwards.
+        var front = Child(door, "LeafFront", new Vector3(0, 0, 0.6f));
+        var rear = Child(door, "LeafRear", new Vector3(0, 0, -0.6f));
+        rear.LocalRotation = Rotations.Yaw(180);
+        foreach (var leaf in new[] { front, rear })
+        {
+            var mesh = Child(leaf, "Panel", Vector3.Zero);
+            var r = mesh.AddComponent<MeshRenderer>();
+            r.Mesh = leafMesh;
+            r.Material = mat;
+        }
+        var shut = new AnimationClip("Closed", 0.1f, loop: false)
+            .AddRotationTrack("LeafFront", (0, Quaternion.Identity))
+            .AddRotationTrack("LeafRear", (0, Rotations.Yaw(180)));
+        var open = new AnimationClip("Open", 0.1f, loop: false)
+            .AddRotationTrack("LeafFront", (0, Rotations.Yaw(-85)))
+            .AddRotationTrack("LeafRear", (0, Rotations.Yaw(180 + 85)));
+        var animator = door.AddComponent<Animator>();
+        animator.AddState("Closed", shut).AddState("Open", open).AddParameter("isDoorOpen");
+        animator.AddTransition(Animator.AnyState, "Open", "isDoorOpen", true, 0.7f);
+        animator.AddTransition(Animator.AnyState, "Closed", "isDoorOpen", false, 0.7f);
+        animator.DefaultState = "Closed";
+        return door;
+    }
+
+    // From the kerb outside the door, in, down the aisle, and into a seat facing forward.
+    private static WaypointPath[] SeatPaths(SceneObject root, BusShape s)
+    {
+        var w = BusShape.Width / 2;
+        var floor = s.FloorY;
+        var dz = s.DoorZ;
+        var seats = new[] { (x: 0.65f, z: dz - 2.2f), (x: -0.65f, z: dz - 3.2f), (x: 0.65f, z: dz - 4.4f) };
+        var result = new WaypointPath[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var path = Child(root, $"path{i + 1}", Vector3.Zero);
+            var outside = new Vector3(w + 1.6f + i * 0.1f, 0.14f, dz + 0.2f);
+            var step = new Vector3(w + 0.4f, 0.14f, dz);
+            var inside = new Vector3(w - 0.5f, floor, dz);
+            var aisle = new Vector3(0, floor, dz - 0.9f);
+            var row = new Vector3(0, floor, seats[i].z - 0.6f);
+            var seat = new Vector3(seats[i].x, floor, seats[i].z);
+            var points = new[] { outside, step, inside, aisle, row, seat };
+            for (var k = 0; k < points.Length; k++)
+            {
+                var wp = Child(path, $"w{k}", points[k]);
+                var next = k + 1 < points.Length ? points[k + 1] : points[k] + Vector3.UnitZ;
+                var d = next - points[k];
+                d.Y = 0;
+                wp.LocalRotation = k == points.Length - 1 ? Quaternion.Identity : Rotations.Yaw(MathF.Atan2(d.X, d.Z) * 180 / MathF.PI);
+            }
+            result[i] = path.AddComponent<WaypointPath>();
+        }
+        return result;
+    }
+
+    private static void Renderer(SceneObject parent, string name, MeshBuilder b, Material material)
+    {
+        var o = Child(parent, name, Vector3.Zero);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh(name);
+        r.Material = material;
+    }
+
+    /// <summary>A soft dark patch under a vehicle or person that grounds it without shadow maps.</summary>
+    public static void Shadow(SceneObject parent, float width, float length)
+    {
+        var o = Child(parent, "Shadow", new Vector3(0, 0.035f, 0));
+        var b = new MeshBuilder();
+        var c = new Rgba(0, 0, 0, 110);
+        var e = new Rgba(0, 0, 0, 0);
+        var hw = width / 2;
+        var hl = length / 2;
+        // Solid middle and a fading rim.
+        b.FlatRect(-hw + 0.3f, -hl + 0.3f, hw - 0.3f, hl - 0.3f, 0, c);
+        b.Quad(new(-hw, 0, -hl), new(hw, 0, -hl), new(hw - 0.3f, 0, -hl + 0.3f), new(-hw + 0.3f, 0, -hl + 0.3f), e, e, c, c, Vector3.UnitY);
+        b.Quad(new(-hw + 0.3f, 0, hl - 0.3f), new(hw - 0.3f, 0, hl - 0.3f), new(hw, 0, hl), new(-hw, 0, hl), c, c, e, e, Vector3.UnitY);
+        b.Quad(new(-hw, 0, -hl), new(-hw + 0.3f, 0, -hl + 0.3f), new(-hw + 0.3f, 0, hl - 0.3f), new(-hw, 0, hl), e, c, c, e, Vector3.UnitY);
+        b.Quad(new(hw - 0.3f, 0, -hl + 0.3f), new(hw, 0, -hl), new(hw, 0, hl), new(hw - 0.3f, 0, hl - 0.3f), c, e, e, c, Vector3.UnitY);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("blob shadow");
+        r.Material = new Material("blob shadow", Rgba.White) { Transparent = true, Unlit = true };
+        r.CastsShadow = false;
+    }
+
+    internal static SceneObject Child(SceneObject parent, string name, Vector3 local)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, keepWorldPlacement: false);
+        o.LocalPosition = local;
+        return o;
+    }
+}

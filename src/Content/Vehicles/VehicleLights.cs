@@ -1,0 +1,38 @@
+using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Graphics;
+using CoachDrive.Platform.Rendering;
+
+namespace CoachDrive.Content.Vehicles;
+
+/// <summary>Switches a vehicle's head and tail lights on when the scene's sky is dark or grey.</summary>
+public sealed class VehicleLights : Behaviour
+{
+    /// <summary>Lamps that shine only when it is dark.</summary>
+    public Light[] Lamps = Array.Empty<Light>();
+
+    /// <summary>The glowing lamp faces; they glow brighter when the lights are on.</summary>
+    public Material? LampFaces;
+
+    /// <summary>True while the lights are on.</summary>
+    public bool IsOn { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        Check();
+        // A weather scene may arrive after the vehicle; look again now and then.
+        CallRepeating(nameof(Check), 1.0, 2.0);
+    }
+
+    /// <summary>Reads the sky and sets the lamps.</summary>
+    public void Check()
+    {
+        var sky = World?.FindFirst<SceneLighting>();
+        var on = sky is not null && Luma(sky.SkyTop) < 120;
+        IsOn = on;
+        foreach (var l in Lamps) l.Enabled = on;
+        if (LampFaces is not null) LampFaces.Emissive = on ? new Rgba(230, 220, 200) : new Rgba(60, 56, 50);
+    }
+
+    private static int Luma(Rgba c) => (c.R * 3 + c.G * 6 + c.B) / 10;
+}

@@ -1,0 +1,39 @@
+using CoachDrive.Platform.Graphics;
+
+namespace CoachDrive.Content.Weather;
+
+/// <summary>
+/// The few materials the city is drawn with; colour lives in the vertices, so the renderer can
+/// merge nearly everything. They differ per weather (wet roads, glowing windows at night).
+/// </summary>
+public sealed class WorldMaterials
+{
+    /// <summary>The materials of a weather.</summary>
+    public WorldMaterials(WeatherStyle style)
+    {
+        Ground = new Material("ground", Rgba.White);
+        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss };
+        Solid = new Material("solid", Rgba.White);
+        Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };
+        LitWindow = new Material("lit-window", Rgba.White) { Gloss = 0.3f, Emissive = style.IsNight ? new Rgba(255, 214, 150) : style.LitWindowChance > 0 ? new Rgba(110, 96, 70) : Rgba.Black };
+        Glow = new Material("glow", Rgba.White) { Emissive = style.IsNight ? new Rgba(255, 236, 200) : Rgba.Black };
+    }
+
+    /// <summary>Grass, lots, sidewalks.</summary>
+    public Material Ground { get; }
+
+    /// <summary>Asphalt and its paint.</summary>
+    public Material Road { get; }
+
+    /// <summary>Buildings, props, trees.</summary>
+    public Material Solid { get; }
+
+    /// <summary>Dark windows.</summary>
+    public Material Glass { get; }
+
+    /// <summary>Windows with a light behind them.</summary>
+    public Material LitWindow { get; }
+
+    /// <summary>Lamp heads, signs and lights that shine at night.</summary>
+    public Material Glow { get; }
+}

@@ -1,0 +1,35 @@
+using CoachDrive.Content;
+using CoachDrive.Content.Building;
+using CoachDrive.Platform.Hosting;
+using CoachDrive.Platform.Rendering;
+
+namespace CoachDrive.Game.Tests.Content;
+
+public class WeatherSceneTests
+{
+    [Theory]
+    [InlineData("sunny", false)]
+    [InlineData("rain", true)]
+    [InlineData("snow", false)]
+    [InlineData("night", true)]
+    public void WeatherScenesBuildHeadlessWithSkyLightAndCity(string name, bool lampsLit)
+    {
+        var host = new HeadlessHost();
+        ContentCatalog.RegisterWorldScenes(host.Scenes);
+        var scene = host.Load(name);
+        host.Step(3);
+
+        var lighting = host.World.FindFirst<SceneLighting>();
+        Assert.NotNull(lighting);
+        Assert.True(lighting!.FogEnd > lighting.FogStart);
+        var city = scene.FindObject("City")!;
+        var renderers = city.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(renderers.Count > 20);
+        Assert.All(renderers, r => Assert.True(r.Static && r.Mesh!.Positions.Length <= 65_000, r.Object.Name));
+        var lights = city.GetComponentsInChildren<Light>();
+        Assert.Equal(lampsLit, lights.Count(l => l.Kind == LightKind.Point) > 30);
+        foreach (var place in new[] { "stop1", "fuel", "workshop", "wash", "hospital", "checkpost", "yard1.bay10", "reverse.finish" })
+            Assert.NotNull(city.Find($"{CityBuilder.PlacesName}/{place}"));
+        Assert.NotEmpty(city.Find(CityBuilder.BlockersName)!.Children);
+    }
+}
