@@ -1,6 +1,7 @@
 using CoachDrive.Content.Audio;
 using CoachDrive.Content.City;
 using CoachDrive.Content.People;
+using CoachDrive.Content.Scenes.GamePlay;
 using CoachDrive.Content.Traffic;
 using CoachDrive.Content.Vehicles;
 using CoachDrive.Platform.Objects;
@@ -40,4 +41,44 @@ public static partial class ContentCatalog
     /// <summary>Puts the town's traffic in <paramref name="scene"/> under a new object "Traffic" (under <paramref name="parent"/> when given).</summary>
     public static TrafficSet BuildTraffic(Scene scene, SceneObject? parent = null, int maxCars = 36) =>
         TrafficBuilder.Build(scene, City, Roads, maxCars, parent: parent);
+
+    /// <summary>What the gameplay scene needs from the content: bus models, places, sounds and traffic.</summary>
+    public static GameplaySetup CreateGameplaySetup() => new()
+    {
+        Buses = (scene, parent) =>
+        {
+            var list = new List<SceneObject>();
+            foreach (var template in CreateBuses())
+            {
+                // Copied hidden, so nothing of a bus starts until the game shows it.
+                template.SetActive(false);
+                list.Add(scene.World.Instantiate(template, parent.Position, parent.Rotation, parent));
+            }
+            return list;
+        },
+        Place = name =>
+        {
+            var p = Places[name];
+            return new Spot(p.Position, p.Heading);
+        },
+        Sounds = new GameplaySounds
+        {
+            Door = Sounds.Door,
+            DoorLoop = Sounds.DoorLoop,
+            Coin = Sounds.Coin,
+            Coin1 = Sounds.CoinBig,
+            Click = Sounds.Click,
+            Horn = Sounds.Horn,
+            Music = Sounds.Music,
+            Collisions = Sounds.Collisions,
+            SpeedAlerts = Sounds.SpeedWarnings,
+            PickUp = Sounds.PickUp,
+            DropOff = Sounds.Drop,
+        },
+        Traffic = (scene, root) =>
+        {
+            var set = BuildTraffic(scene, root);
+            return (set.Cars.ConvertAll<SceneObject?>(c => c), set.Paths);
+        },
+    };
 }

@@ -1,31 +1,53 @@
+using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Paths;
+using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.UI;
+using CoachDrive.Platform.Vehicles;
 
 namespace CoachDrive.Game.Gameplay;
 
-/// <summary>The parts of a bus model that the level scripts reach: door, seats, respawn point, name label.</summary>
+/// <summary>The bus's own component: its door, seats and respawn spot, the driver's name, collision sounds and the speed warning.</summary>
 public sealed class ComponentsInBus : Behaviour
 {
-    /// <summary>The door; its animator has the boolean "isDoorOpen".</summary>
-    public SceneObject? busDoor;
+    /// <summary>Speed at and above which the warning plays, km/h.</summary>
+    public const float SpeedLimit = 50f;
 
-    /// <summary>Seated passengers ride under this object.</summary>
-    public SceneObject? passengerParent;
-
-    /// <summary>Walk from outside the door to the first seat; the last waypoint faces the seat's way.</summary>
-    public WaypointPath? path1;
-
-    /// <summary>Walk to the second seat.</summary>
-    public WaypointPath? path2;
-
-    /// <summary>Walk to the third seat.</summary>
-    public WaypointPath? path3;
-
-    /// <summary>Where the respawn button puts the bus.</summary>
-    public SceneObject? respawnPosition;
-
-    /// <summary>The driver's name shown on the bus.</summary>
+    public SceneObject busDoor = null!;
+    public SceneObject passengerParent = null!;
+    public WaypointPath path1 = null!;
+    public WaypointPath path2 = null!;
+    public WaypointPath path3 = null!;
+    public SceneObject respawnPosition = null!;
     public WorldText? myName;
+
+    protected override void OnCreated()
+    {
+        UpdateDriverInfo();
+        CallRepeating(nameof(CheckSpeed), 15, 15);
+    }
+
+    /// <summary>Shows the stored driver's name on the bus.</summary>
+    public void UpdateDriverInfo()
+    {
+        if (myName is not null) myName.Text = World!.Preferences.Get(StoredKeys.PlayerName);
+    }
+
+    /// <summary>The speed warning: plays when the bus goes 50 km/h or faster.</summary>
+    public void CheckSpeed()
+    {
+        var vehicle = Object.GetComponent<VehicleController>();
+        var manager = GamePlayManager.ins;
+        if (vehicle is null || !manager.IsAlive()) return;
+        if (vehicle.SpeedKmh >= SpeedLimit) manager!.PlayOnce(manager.PickAllButLast(manager.speedAlert));
+    }
+
+    protected override void OnContactStarted(Contact contact)
+    {
+        var manager = GamePlayManager.ins;
+        if (!manager.IsAlive()) return;
+        manager!.PlayOnce(manager.PickAllButLast(manager.collideWithObject));
+    }
 }

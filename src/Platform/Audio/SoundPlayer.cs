@@ -210,7 +210,8 @@ public sealed class SoundPlayer : Component
     private void Refresh()
     {
         if (state != State.Playing || loop || clip is null) return;
-        if (RawPosition() < clip.Length) return;
+        // Real time is a sum of frame deltas; the tolerance keeps rounding from adding a frame.
+        if (RawPosition() + 1e-9 < clip.Length) return;
         state = State.Stopped;
         anchorPosition = 0;
     }

@@ -30,6 +30,11 @@ internal sealed class BodyRecord
     /// <summary>True for the step in which code moved a kinematic body: physics carries it to the new placement.</summary>
     public bool KinematicMove;
 
+    /// <summary>The body's pose before the last step, for interpolation.</summary>
+    public AVec2 PreviousPosition;
+    public float PreviousAngle;
+    public bool HasPrevious;
+
     public bool IsStatic => Rigidbody is null;
 }
 

@@ -18,25 +18,79 @@ public sealed partial class PhysicsWorld
     /// <summary>Safety net against callbacks that keep causing new events forever.</summary>
     private const int MaxEventsPerDelivery = 100_000;
 
+    // Touches by collider pair. A box sliding along a wall loses and regains its manifold now and then;
+    // an end waits a few steps and is forgotten if the pair touches again, so a scrape is one contact.
+    private readonly Dictionary<long, Touch> touches = new();
+    private readonly List<long> touchScratch = new();
+
+    /// <summary>Fixed steps a separation must last before the contact counts as ended.</summary>
+    private const int ContactEndDelaySteps = 4;
+
+    private sealed class Touch
+    {
+        public required ColliderBinding A;
+        public required ColliderBinding B;
+        public long EndsAtStep = -1;
+    }
+
+    /// <summary>Solid pairs touching now (including ones in their end delay).</summary>
+    public int ContactCount => touches.Count;
+
     private bool OnBeginContact(AContact contact)
     {
-        if (contact.FixtureA.Tag is ColliderBinding a && contact.FixtureB.Tag is ColliderBinding b)
+        if (contact.FixtureA.Tag is not ColliderBinding a || contact.FixtureB.Tag is not ColliderBinding b) return true;
+        if (a.Collider.Id > b.Collider.Id) (a, b) = (b, a);
+        var key = PairKey(a.Collider.Id, b.Collider.Id);
+        if (touches.TryGetValue(key, out var touch))
         {
-            contact.GetWorldManifold(out _, out AFixed2 points);
-            var point = contact.Manifold.PointCount > 0 ? points[0] : (a.Record.Body.Position + b.Record.Body.Position) * 0.5f;
-            pending.Add(ContactEvent(PhysicsEventKind.ContactStart, a, b, point));
+            touch.EndsAtStep = -1;
+            return true;
         }
+        touches.Add(key, new Touch { A = a, B = b });
+        contact.GetWorldManifold(out _, out AFixed2 points);
+        var point = contact.Manifold.PointCount > 0 ? points[0] : (a.Record.Body.Position + b.Record.Body.Position) * 0.5f;
+        pending.Add(ContactEvent(PhysicsEventKind.ContactStart, a, b, point));
         return true;
     }
 
     private void OnEndContact(AContact contact)
     {
-        // Ends also come from removing a body or fixture outside a step; they wait for the next delivery.
-        if (contact.FixtureA?.Tag is ColliderBinding a && contact.FixtureB?.Tag is ColliderBinding b)
+        if (contact.FixtureA?.Tag is not ColliderBinding a || contact.FixtureB?.Tag is not ColliderBinding b) return;
+        var key = a.Collider.Id < b.Collider.Id ? PairKey(a.Collider.Id, b.Collider.Id) : PairKey(b.Collider.Id, a.Collider.Id);
+        if (touches.TryGetValue(key, out var touch) && touch.EndsAtStep < 0) touch.EndsAtStep = StepCount + ContactEndDelaySteps;
+    }
+
+    /// <summary>Ends the touches whose separation has lasted long enough.</summary>
+    private void ExpireTouches()
+    {
+        if (touches.Count == 0) return;
+        touchScratch.Clear();
+        foreach (var kv in touches)
         {
-            var point = (a.Record.Body.Position + b.Record.Body.Position) * 0.5f;
-            pending.Add(ContactEvent(PhysicsEventKind.ContactEnd, a, b, point));
+            if (kv.Value.EndsAtStep >= 0 && kv.Value.EndsAtStep <= StepCount) touchScratch.Add(kv.Key);
         }
+        foreach (var key in touchScratch) EndTouch(key);
+        touchScratch.Clear();
+    }
+
+    /// <summary>Ends every touch of <paramref name="c"/> at once (it left the physics world).</summary>
+    private void LoseContacts(Collider c)
+    {
+        if (touches.Count == 0) return;
+        touchScratch.Clear();
+        foreach (var kv in touches)
+        {
+            if (ReferenceEquals(kv.Value.A.Collider, c) || ReferenceEquals(kv.Value.B.Collider, c)) touchScratch.Add(kv.Key);
+        }
+        foreach (var key in touchScratch) EndTouch(key);
+        touchScratch.Clear();
+    }
+
+    private void EndTouch(long key)
+    {
+        touches.Remove(key, out var t);
+        var point = (t!.A.Record.Body.Position + t.B.Record.Body.Position) * 0.5f;
+        pending.Add(ContactEvent(PhysicsEventKind.ContactEnd, t.A, t.B, point));
     }
 
     private static PhysicsEvent ContactEvent(PhysicsEventKind kind, ColliderBinding a, ColliderBinding b, AVec2 point)

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly QueryReportFixtureDelegate pointCallback;
     private bool rayIncludeTriggers;
     private Rigidbody? rayIgnore;
     private ColliderBinding? rayBest;
@@ -79,19 +80,25 @@ public sealed partial class PhysicsWorld
     /// <summary>The first collider containing the world point (on the ground plane), or null.</summary>
     public Collider? OverlapPoint(Vector3 point, bool includeTriggers = true)
     {
-        var p = PlaneMapping.ToPlane(point);
-        Collider? found = null;
-        var aabb = new AABB { LowerBound = p, UpperBound = p };
-        aether.QueryAABB(f =>
-        {
-            if (f.Tag is ColliderBinding b && (includeTriggers || !b.IsTrigger) && b.WorldBox().Contains(p))
-            {
-                found = b.Collider;
-                return false;
-            }
-            return true;
-        }, ref aabb);
+        pointQuery = PlaneMapping.ToPlane(point);
+        pointIncludeTriggers = includeTriggers;
+        pointFound = null;
+        var aabb = new AABB { LowerBound = pointQuery, UpperBound = pointQuery };
+        aether.QueryAABB(pointCallback, ref aabb);
+        var found = pointFound;
+        pointFound = null;
         return found;
+    }
+
+    private AVec2 pointQuery;
+    private bool pointIncludeTriggers;
+    private Collider? pointFound;
+
+    private bool OnPointFixture(Fixture f)
+    {
+        if (f.Tag is not ColliderBinding b || (b.IsTrigger && !pointIncludeTriggers) || !b.WorldBox().Contains(pointQuery)) return true;
+        pointFound = b.Collider;
+        return false;
     }
 
     private bool OnOverlapFixture(Fixture f)

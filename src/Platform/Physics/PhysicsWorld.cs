@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         queryCallback = OnQueryFixture;
         rayCallback = OnRayFixture;
         overlapCallback = OnOverlapFixture;
+        pointCallback = OnPointFixture;
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
     }
@@ -55,7 +56,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     void IWorldSystem.FixedStep() => Step((float)world.Clock.FixedDeltaTime);
 
     /// <inheritdoc />
-    void IWorldSystem.BeforeFrame() => Deliver();
+    void IWorldSystem.BeforeFrame()
+    {
+        Deliver();
+        Interpolate();
+    }
 
     /// <inheritdoc />
     void IWorldSystem.AfterFrame() => Deliver();
@@ -68,6 +73,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         aether.Step(dt);
         SyncOut();
         StepCount++;
+        ExpireTouches();
         ComputeTriggers();
         Deliver();
     }
@@ -84,9 +90,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         foreach (var rec in moving)
         {
             rec.KinematicMove = false;
+            var body = rec.Body;
+            rec.PreviousPosition = body.Position;
+            rec.PreviousAngle = body.Rotation;
+            rec.HasPrevious = true;
             if (rec.Owner.PlacementVersion == rec.SyncedVersion) continue;
             var pose = PoseOf(rec.Owner);
-            var body = rec.Body;
             var delta = pose.Position - body.Position;
             if (rec.Rigidbody!.IsKinematic && delta.Length() < KinematicTeleportDistance)
             {
@@ -100,8 +109,28 @@ public sealed partial class PhysicsWorld : IWorldSystem
             else
             {
                 body.SetTransform(pose.Position, pose.Angle);
+                // A teleport is not smeared across the next frames.
+                rec.PreviousPosition = pose.Position;
+                rec.PreviousAngle = pose.Angle;
             }
             rec.SyncedVersion = rec.Owner.PlacementVersion;
+        }
+    }
+
+    /// <summary>Places interpolated objects between the last two steps, by the time left in the accumulator.</summary>
+    private void Interpolate()
+    {
+        var alpha = (float)Math.Clamp(world.Clock.FixedAccumulator / world.Clock.FixedDeltaTime, 0, 1);
+        foreach (var rec in moving)
+        {
+            if (!rec.Rigidbody!.Interpolate || !rec.HasPrevious || rec.KinematicMove) continue;
+            var owner = rec.Owner;
+            if (owner.PlacementVersion != rec.SyncedVersion) continue; // code moved it since the step
+            var body = rec.Body;
+            var p = rec.PreviousPosition + (body.Position - rec.PreviousPosition) * alpha;
+            var angle = rec.PreviousAngle + WrapAngle(body.Rotation - rec.PreviousAngle) * alpha;
+            owner.SetPlacement(new Vector3(p.X, owner.Position.Y, -p.Y), PlaneMapping.WithYaw(owner.Rotation, angle));
+            rec.SyncedVersion = owner.PlacementVersion;
         }
     }
 
@@ -217,8 +246,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         UpdateMass(rec);
         body.Awake = true;
-        // A body frozen mid-step is where its object is.
-        rec.SyncedVersion = rec.Owner.PlacementVersion;
+        var owner = rec.Owner;
+        if (owner.PlacementVersion == rec.SyncedVersion)
+        {
+            // Not moved by code: put the object exactly where the body is, not where smoothing drew it.
+            var p = body.Position;
+            owner.SetPlacement(new Vector3(p.X, owner.Position.Y, -p.Y), PlaneMapping.WithYaw(owner.Rotation, body.Rotation));
+            rec.SyncedVersion = owner.PlacementVersion;
+            rec.HasPrevious = false;
+        }
     }
 
     private void RebindUnder(SceneObject owner)
@@ -286,6 +322,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!keepPairs) LosePairs(c);
         var binding = c.Binding;
         if (binding is null) return;
+        LoseContacts(c);
         c.Binding = null;
         var rec = binding.Record;
         if (binding.IsTrigger) RemoveTrigger(binding);

@@ -109,6 +109,27 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Smooth the object's placement between fixed steps for drawing (the player's bus): the object
+    /// then trails the simulation by less than one step. Code that reads the body's own placement
+    /// uses <see cref="Forward"/> and <see cref="Position"/>.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>The body's forward direction (+z of its object) as the simulation has it.</summary>
+    public Vector3 Forward
+    {
+        get
+        {
+            if (Body is null) return Object.Forward;
+            var (s, c) = MathF.SinCos(Body.Rotation);
+            return new Vector3(s, 0, c);
+        }
+    }
+
+    /// <summary>The body's position as the simulation has it (y from the object).</summary>
+    public Vector3 Position => Body is null ? Object.Position : PlaneMapping.ToWorld(Body.Position, Object.Position.Y);
+
     /// <summary>Speed in m/s (the length of <see cref="Velocity"/>).</summary>
     public float Speed => Velocity.Length();
 

@@ -219,22 +219,30 @@ public sealed class Lifecycle
     public void DispatchTrigger(SceneObject target, TriggerKind kind, Collider other)
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.ComponentList.ToArray())
+        var snap = RentSnapshot(target.ComponentList, out var count);
+        try
         {
-            if (c is not Behaviour b || !b.Created || b.IsDestroyed) continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                switch (kind)
+                if (snap[i] is not Behaviour b || !b.Created || b.IsDestroyed) continue;
+                try
                 {
-                    case TriggerKind.Enter: b.OnTriggerEntered(other); break;
-                    case TriggerKind.Stay: b.OnTriggerStayed(other); break;
-                    default: b.OnTriggerExited(other); break;
+                    switch (kind)
+                    {
+                        case TriggerKind.Enter: b.OnTriggerEntered(other); break;
+                        case TriggerKind.Stay: b.OnTriggerStayed(other); break;
+                        default: b.OnTriggerExited(other); break;
+                    }
+                }
+                catch (Exception e) when (!world.Options.RethrowExceptions)
+                {
+                    world.ReportException(b, e);
                 }
             }
-            catch (Exception e) when (!world.Options.RethrowExceptions)
-            {
-                world.ReportException(b, e);
-            }
+        }
+        finally
+        {
+            ReturnSnapshot(snap, count);
         }
     }
 
@@ -242,19 +250,49 @@ public sealed class Lifecycle
     public void DispatchContact(SceneObject target, bool started, Contact contact)
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.ComponentList.ToArray())
+        var snap = RentSnapshot(target.ComponentList, out var count);
+        try
         {
-            if (c is not Behaviour b || !b.Created || b.IsDestroyed) continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                if (started) b.OnContactStarted(contact);
-                else b.OnContactEnded(contact);
-            }
-            catch (Exception e) when (!world.Options.RethrowExceptions)
-            {
-                world.ReportException(b, e);
+                if (snap[i] is not Behaviour b || !b.Created || b.IsDestroyed) continue;
+                try
+                {
+                    if (started) b.OnContactStarted(contact);
+                    else b.OnContactEnded(contact);
+                }
+                catch (Exception e) when (!world.Options.RethrowExceptions)
+                {
+                    world.ReportException(b, e);
+                }
             }
         }
+        finally
+        {
+            ReturnSnapshot(snap, count);
+        }
+    }
+
+    // Physics callbacks arrive every step (trigger stays); snapshots come from a small pool, one per
+    // nesting level, instead of a new array per call.
+    private readonly List<Component[]> dispatchPool = new();
+    private int dispatchDepth;
+
+    private Component[] RentSnapshot(List<Component> list, out int count)
+    {
+        count = list.Count;
+        if (dispatchDepth == dispatchPool.Count) dispatchPool.Add(new Component[Math.Max(8, count)]);
+        var buffer = dispatchPool[dispatchDepth];
+        if (buffer.Length < count) dispatchPool[dispatchDepth] = buffer = new Component[Math.Max(count, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        dispatchDepth++;
+        return buffer;
+    }
+
+    private void ReturnSnapshot(Component[] buffer, int count)
+    {
+        Array.Clear(buffer, 0, count);
+        dispatchDepth--;
     }
 
     // ---- destruction ----

@@ -53,7 +53,7 @@ public sealed partial class World
     /// <summary>Called between the late per-frame calls and the destroys; the desktop draws here.</summary>
     public Action? Render { get; set; }
 
-    /// <summary>Adds a subsystem; they run in the order added.</summary>
+    /// <summary>Adds a subsystem; they run in the order added. One added during a step (the UI, when the first canvas is shown) joins that step's remaining passes.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
         systems.Add(system);

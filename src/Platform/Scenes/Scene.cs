@@ -40,8 +40,16 @@ public sealed class Scene
             throw new ArgumentException($"Parent '{parent.Path}' is not in scene '{Name}'.", nameof(parent));
         var obj = new SceneObject(name);
         obj.SetSceneRecursive(this);
-        if (parent is null) roots.Add(obj);
-        else obj.SetParent(parent, keepWorldPlacement: false);
+        if (parent is null)
+        {
+            roots.Add(obj);
+            // A root made while the scene runs is active at once, like any shown object.
+            if (IsRunning) obj.RefreshActive(false);
+        }
+        else
+        {
+            obj.SetParent(parent, keepWorldPlacement: false);
+        }
         return obj;
     }
 

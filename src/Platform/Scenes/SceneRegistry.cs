@@ -30,6 +30,9 @@ public sealed class SceneRegistry
     /// <summary>True when a scene of this name (or alias) exists.</summary>
     public bool Contains(string name) => byName.ContainsKey(name);
 
+    /// <summary>True when some scene has this build number.</summary>
+    public bool Contains(int buildIndex) => byIndex.ContainsKey(buildIndex);
+
     /// <summary>The registered names, aliases included.</summary>
     public IEnumerable<string> Names => byName.Keys;
 

@@ -32,7 +32,7 @@ public enum FillOrigin
 #pragma warning restore CS1591
 }
 
-/// <summary>Border widths of a nine-slice picture, in texture pixels.</summary>
+/// <summary>Border widths of a nine-slice picture, in texture pixels; drawn that many reference pixels wide.</summary>
 /// <param name="Left">Left border.</param>
 /// <param name="Top">Top border.</param>
 /// <param name="Right">Right border.</param>

@@ -15,6 +15,8 @@ public readonly record struct PointerInfo(int PointerId, Vector2 Position, Vecto
 /// Pointer listeners that game code attaches to any UI object at run time: the pointer entering and
 /// leaving it, going down and up on it, a click (down and up on the same object), and drags. Enter
 /// and leave, and down and up, always come in pairs, also when the object is hidden in between.
+/// On an object whose button (or other selectable) is not interactable, none of them is raised.
+/// With the mouse, enter and leave follow hovering; a press on a touch screen enters as it goes down.
 /// </summary>
 public sealed class PointerEvents : Widget
 {

@@ -8,8 +8,8 @@ namespace CoachDrive.Platform.UI;
 /// Runs the UI of a world. Before each frame's per-frame calls it hit-tests the pointer against the
 /// topmost visible raycast target (canvas sort order, then hierarchy order: later siblings are on
 /// top) and raises enter, leave, down, up, click, drag and wheel events, then handles keyboard and
-/// gamepad focus (Tab, arrows, Enter/Space, Esc as "back"). After the late per-frame calls it
-/// builds <see cref="DrawList"/> for the renderer.
+/// gamepad focus (Tab, arrows, Enter/Space, Esc as "back"). The renderer reads
+/// <see cref="DrawList"/>, built once per frame after the late per-frame calls and systems.
 /// </summary>
 public sealed partial class UiSystem : IWorldSystem
 {
@@ -21,7 +21,9 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly UiDrawList hits = new();
     private readonly List<NavEntry> navEntries = new();
     private UiGroup?[] lastModal = new UiGroup?[8];
-    private UiDrawList latest;
+    private readonly UiDrawList drawList = new();
+    private bool drawStale = true;
+    private bool processing;
 
     internal UiSystem(World world)
     {
@@ -29,11 +31,20 @@ public sealed partial class UiSystem : IWorldSystem
         Back = new UiEvent(world);
         mouse = new PointerTrack(0);
         touch = new PointerTrack(1);
-        latest = hits;
     }
 
-    /// <summary>What to draw this frame, rebuilt after the late per-frame calls.</summary>
-    public UiDrawList DrawList { get; } = new();
+    /// <summary>
+    /// What to draw this frame. Built on the first read after the late per-frame calls (the renderer
+    /// reads it while drawing), so it shows everything the frame's systems changed.
+    /// </summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawStale) RebuildDrawList();
+            return drawList;
+        }
+    }
 
     /// <summary>The shown world-space texts.</summary>
     public IReadOnlyList<WorldText> WorldTexts => worldTexts;
@@ -46,23 +57,34 @@ public sealed partial class UiSystem : IWorldSystem
 
     void IWorldSystem.BeforeFrame()
     {
-        Build(hits, forHits: true);
-        ProcessPointers();
-        ProcessKeys();
+        processing = true;
+        try
+        {
+            Build(hits, forHits: true);
+            ProcessPointers();
+            ProcessKeys();
+        }
+        finally
+        {
+            processing = false;
+        }
     }
 
-    void IWorldSystem.AfterFrame() => Build(DrawList, forHits: false);
+    void IWorldSystem.AfterFrame() => drawStale = true;
 
-    /// <summary>Rebuilds <see cref="DrawList"/> now (the renderer does not need this; tests and tools may).</summary>
-    public void RebuildDrawList() => Build(DrawList, forHits: false);
+    /// <summary>Rebuilds <see cref="DrawList"/> now, for changes made after this frame's systems ran.</summary>
+    public void RebuildDrawList()
+    {
+        drawStale = false;
+        Build(drawList, forHits: false);
+    }
 
-    /// <summary>
-    /// The UI object under <paramref name="screenPoint"/>: the topmost visible raycast target, or null.
-    /// Uses the most recently built list (this frame's events, or the last draw list between frames).
-    /// </summary>
+    /// <summary>The UI object under <paramref name="screenPoint"/> right now: the topmost visible raycast target, or null.</summary>
     public SceneObject? HitTest(Vector2 screenPoint)
     {
-        var list = latest;
+        // Between frames the scene may have changed since the events ran: look at it as it is.
+        if (!processing) Build(hits, forHits: true);
+        var list = hits;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             ref readonly var it = ref list[i];
@@ -140,7 +162,6 @@ public sealed partial class UiSystem : IWorldSystem
 
     private void Build(UiDrawList list, bool forHits)
     {
-        latest = list;
         list.Clear();
         if (forHits) navEntries.Clear();
         SortCanvases();

@@ -50,11 +50,14 @@ public sealed partial class VehicleController
     /// <summary>How fast the wheels turn towards the wanted angle, degrees per second.</summary>
     public float SteerSpeed { get; set; } = 90f;
 
-    /// <summary>Tyre friction on a dry road (1 ≈ 1 g of cornering before sliding).</summary>
-    public float DryGrip { get; set; } = 1.2f;
+    /// <summary>Tyre friction on a dry road (1 ≈ 1 g of cornering before sliding); above what the steering lock can ask for, so a dry road never slides.</summary>
+    public float DryGrip { get; set; } = 1.6f;
 
     /// <summary>Tyre friction on wet or snowy roads (<see cref="VehicleSettings.SlipperyRoads"/>).</summary>
-    public float SlipperyGrip { get; set; } = 0.7f;
+    public float SlipperyGrip { get; set; } = 0.8f;
+
+    /// <summary>Seconds the other pedal must be held at a standstill to change between forward and reverse.</summary>
+    public float GearChangeHold { get; set; } = 0.6f;
 
     /// <summary>Reverse gear engaged (set by holding the back pedal at a standstill, or by code).</summary>
     public bool ReverseGear { get; set; }
@@ -76,7 +79,7 @@ public sealed partial class VehicleController
 
     private void Drive(Rigidbody rb, float dt)
     {
-        var fwd = Flat(Object.Forward);
+        var fwd = rb.Forward;
         var right = new Vector3(fwd.Z, 0, -fwd.X);
         var v = rb.Velocity;
         var vF = Vector3.Dot(v, fwd);
@@ -129,12 +132,13 @@ public sealed partial class VehicleController
 
     private void ChooseDirection(bool stopped, float dt)
     {
-        // At a standstill, holding the other pedal alone for a moment changes direction.
+        // At a standstill, holding the other pedal alone a little longer changes direction, so a
+        // brake held into a stop does not roll straight back.
         var wantsOther = ReverseGear ? ForwardPedal > 0.1f && BackPedal < 0.05f : BackPedal > 0.1f && ForwardPedal < 0.05f;
         if (stopped && wantsOther)
         {
             reverseHold += dt;
-            if (reverseHold >= 0.25f)
+            if (reverseHold >= GearChangeHold)
             {
                 ReverseGear = !ReverseGear;
                 reverseHold = 0;

@@ -71,7 +71,7 @@ public sealed partial class VehicleController : Behaviour
         get
         {
             var rb = body ?? Object.GetComponent<Rigidbody>();
-            return rb is null ? 0 : Vector3.Dot(rb.Velocity, Flat(Object.Forward));
+            return rb is null ? 0 : Vector3.Dot(rb.Velocity, rb.Forward);
         }
     }
 
@@ -82,7 +82,9 @@ public sealed partial class VehicleController : Behaviour
     protected internal override void OnCreated()
     {
         body = Object.GetComponent<Rigidbody>();
-        if (body is not null) body.SleepingAllowed = false;
+        if (body is null) return;
+        body.SleepingAllowed = false;
+        body.Interpolate = true;
     }
 
     /// <inheritdoc />

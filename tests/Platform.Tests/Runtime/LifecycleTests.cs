@@ -73,6 +73,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_made_in_a_running_scene_are_active_and_create_their_behaviours_at_once()
+    {
+        var (host, journal) = HostWith((_, _) => { });
+        host.Load("Test");
+        var root = host.World.CreateObject("Root");
+        var child = host.World.CreateObject("Child", root);
+        Assert.True(root.ActiveInHierarchy);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.True(child.AddComponent<Linker>().CreatedCalled);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
     public void Destroy_inside_a_callback_applies_at_end_of_frame_and_cancels_owned_work()
     {
         Recorder? victim = null;

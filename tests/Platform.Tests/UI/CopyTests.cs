@@ -30,3 +30,33 @@ public class CopyTests
         Assert.False(copied.IsPressed);
     }
 }
+
+public class LateUiTests
+{
+    private sealed class ShowOnce(Platform.Objects.SceneObject target) : Platform.Runtime.IWorldSystem
+    {
+        public void FixedStep() => target.SetActive(true);
+    }
+
+    [Fact]
+    public void The_first_canvas_shown_from_inside_another_system_brings_the_ui_up_without_breaking_the_frame()
+    {
+        var host = new Platform.Hosting.HeadlessHost(frameDelta: 0.02);
+        Platform.Objects.SceneObject hidden = null!;
+        host.Scenes.Register("S", 0, s =>
+        {
+            hidden = s.CreateObject("Popup");
+            hidden.SetActive(false);
+            hidden.AddComponent<Canvas>();
+            var b = s.CreateObject("Ok", hidden);
+            b.AddComponent<RectLayout>();
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+        });
+        host.Load("S");
+        host.World.AddSystem(new ShowOnce(hidden));
+        host.Step(2);
+        host.Click("Ok");
+        Assert.Single(host.World.Ui.Canvases);
+    }
+}

@@ -62,3 +62,27 @@ public class VehicleTests
         Assert.True(bus.Fuel < bus.TankCapacity);
     }
 }
+
+public class VehicleCopyTests
+{
+    [Fact]
+    public void Copies_of_a_bus_template_are_separate_vehicles()
+    {
+        var template = new CoachDrive.Platform.Objects.SceneObject("BusTemplate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3.2f, 12f);
+        template.AddComponent<Rigidbody>().Mass = 12000;
+        template.AddComponent<VehicleController>().UseInput = false;
+        var host = Host(_ => { });
+        var a = host.World.Instantiate(template, new Vector3(0, 0, 0), System.Numerics.Quaternion.Identity).GetComponent<VehicleController>()!;
+        var b = host.World.Instantiate(template, new Vector3(20, 0, 0), System.Numerics.Quaternion.Identity).GetComponent<VehicleController>()!;
+        a.StopEngine();
+        a.SetInputs(1, 0, 0);
+        b.SetInputs(1, 0, 0);
+        host.RunFor(3);
+
+        Assert.Equal(0f, a.SpeedKmh, 2);
+        Assert.True(b.SpeedKmh > 10);
+        Assert.NotSame(a.Body, b.Body);
+        Assert.Equal(2, host.World.Physics.BodyCount);
+    }
+}

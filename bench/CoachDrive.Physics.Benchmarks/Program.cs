@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(CoachDrive.Physics.Benchmarks.CityStepBenchmark).Assembly).Run(args);

@@ -1,0 +1,106 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using CoachDrive.Platform.Diagnostics;
+
+namespace CoachDrive.Desktop.Cli;
+
+/// <summary>Outcome of reading the command line: options to run with, or an exit code and text to print.</summary>
+internal sealed record ParseOutcome(LaunchOptions? Options, int ExitCode, string? Error)
+{
+    public bool ShouldRun => Options is not null;
+}
+
+/// <summary>
+/// The game's command-line options. Other tools call these names, so they stay stable; any unknown
+/// option or bad value is a one-line error and exit code 2.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly string[] LevelNames = ["info", "warning", "error"];
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter? helpOutput = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep saves and logs in this folder instead of the user's data folder.", HelpName = "DIR" };
+        var scene = new Option<string>("--scene") { Description = "Start in this scene instead of build number 0.", HelpName = "NAME" };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "Window size in pixels.",
+            HelpName = "WIDTHxHEIGHT",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
+        var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
+        logLevel.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
+        });
+        foreach (var o in new Option[] { dataDir, scene, screenshot })
+        {
+            o.Validators.Add(r =>
+            {
+                var v = r.GetValueOrDefault<string>();
+                if (string.IsNullOrWhiteSpace(v)) r.AddError($"{r.Option.Name} needs a value.");
+            });
+        }
+
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, screenshot, logLevel };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+            return new ParseOutcome(null, UsageError, $"coachdrive: {OneLine(result.Errors[0].Message)} (see --help)");
+
+        if (result.Action is not null)
+        {
+            // --help and --version print and stop.
+            var config = new InvocationConfiguration { Output = helpOutput ?? Console.Out };
+            return new ParseOutcome(null, result.Invoke(config), null);
+        }
+
+        return new ParseOutcome(new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Scene = result.GetValue(scene),
+            Size = result.GetValue(size),
+            Fullscreen = result.GetValue(fullscreen),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            LogLevel = ToLevel(result.GetValue(logLevel) ?? "info") ?? LogLevel.Info,
+        }, 0, null);
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        r.AddError($"--size must be WIDTHxHEIGHT between 320x200 and 16384x16384, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        r.AddError($"--frames must be a positive whole number, not '{text}'.");
+        return null;
+    }
+
+    private static LogLevel? ToLevel(string text) => text.ToLowerInvariant() switch
+    {
+        "info" => LogLevel.Info,
+        "warning" or "warn" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => null,
+    };
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using CoachDrive.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CoachDrive.Desktop.Input;
+
+/// <summary>Copies the window's keyboard, mouse and gamepad state into the world's input each frame.</summary>
+internal sealed class InputFeeder
+{
+    private const int Pad = 0;
+    private const float StickDeadZone = 0.12f;
+
+    private static readonly (Key Key, KeyboardKey Raw)[] Keys = BuildKeyTable();
+    private static readonly (PadButton Button, GamepadButton Raw)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Guide, GamepadButton.Middle), (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb), (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown), (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private readonly Dictionary<KeyboardKey, Key> byRaw = new();
+    private bool wasFocused = true;
+
+    public InputFeeder()
+    {
+        foreach (var (key, raw) in Keys) byRaw[raw] = key;
+    }
+
+    public void Feed(InputState input)
+    {
+        input.SetScreenSize(new Vector2(GetScreenWidth(), GetScreenHeight()));
+
+        var focused = IsWindowFocused();
+        if (wasFocused && !focused) input.ReleaseAll();   // keys held while focus moved away would stick
+        wasFocused = focused;
+
+        // Taps shorter than a frame only show up in the queue: report them as down, then let the
+        // poll below report them up, so the world still sees one press.
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if (byRaw.TryGetValue((KeyboardKey)k, out var key)) input.SetKey(key, true);
+        }
+        foreach (var (key, raw) in Keys) input.SetKey(key, IsKeyDown(raw));
+
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.AddTypedCharacter(c);
+
+        input.SetPointerPosition(GetMousePosition());
+        input.SetPointerButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+
+        var pad = IsGamepadAvailable(Pad);
+        if (pad != input.PadConnected) input.SetPadConnected(pad);
+        if (!pad) return;
+        foreach (var (button, raw) in PadButtons) input.SetPadButton(button, IsGamepadButtonDown(Pad, raw));
+        input.SetPadAxis(PadAxis.LeftX, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)));
+        input.SetPadAxis(PadAxis.LeftY, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+        input.SetPadAxis(PadAxis.RightX, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightX)));
+        input.SetPadAxis(PadAxis.RightY, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        // Triggers rest at -1 here; the world wants 0 at rest.
+        input.SetPadAxis(PadAxis.LeftTrigger, (GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetPadAxis(PadAxis.RightTrigger, (GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        ]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>The lit shader with its uniform locations looked up once.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
+    private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor;
+    private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
+    private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
+
+    // Last values sent, so material switches only touch what changed.
+    private Vector3 lastEmissive = new(-1);
+    private float lastUnlit = -1, lastGloss = -1;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
+        sunDir = GetShaderLocation(Shader, "sunDir");
+        sunColor = GetShaderLocation(Shader, "sunColor");
+        ambSky = GetShaderLocation(Shader, "ambSky");
+        ambGround = GetShaderLocation(Shader, "ambGround");
+        viewPos = GetShaderLocation(Shader, "viewPos");
+        fogColor = GetShaderLocation(Shader, "fogColor");
+        fogRange = GetShaderLocation(Shader, "fogRange");
+        emissive = GetShaderLocation(Shader, "emissive");
+        unlit = GetShaderLocation(Shader, "unlit");
+        gloss = GetShaderLocation(Shader, "gloss");
+        pointCount = GetShaderLocation(Shader, "pointCount");
+        pointPos = GetShaderLocation(Shader, "pointPos");
+        pointColor = GetShaderLocation(Shader, "pointColor");
+        Material = LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The one material all draws go through; its albedo map is set per draw.</summary>
+    public Material Material;
+
+    public void SetEnvironment(Vector3 sunDirection, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 fog, float fogStart, float fogEnd)
+    {
+        SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambSky, sky, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambGround, ground, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetView(Vector3 eye) => SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+
+    /// <summary>Sends the first <paramref name="count"/> lights (position, range, colour × intensity).</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector3> colors, int count)
+    {
+        count = Math.Min(count, ShaderCode.MaxPointLights);
+        for (var i = 0; i < count; i++)
+        {
+            pointPosData[i * 4] = posRange[i].X;
+            pointPosData[i * 4 + 1] = posRange[i].Y;
+            pointPosData[i * 4 + 2] = posRange[i].Z;
+            pointPosData[i * 4 + 3] = posRange[i].W;
+            pointColorData[i * 3] = colors[i].X;
+            pointColorData[i * 3 + 1] = colors[i].Y;
+            pointColorData[i * 3 + 2] = colors[i].Z;
+        }
+        SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        SetShaderValueV(Shader, pointPos, pointPosData, ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(Shader, pointColor, pointColorData, ShaderUniformDataType.Vec3, count);
+    }
+
+    public void SetSurface(Vector3 emit, bool isUnlit, float glossiness)
+    {
+        if (emit != lastEmissive) { SetShaderValue(Shader, emissive, emit, ShaderUniformDataType.Vec3); lastEmissive = emit; }
+        var u = isUnlit ? 1f : 0f;
+        if (u != lastUnlit) { SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
+        if (glossiness != lastGloss) { SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
+    }
+
+    public unsafe void SetAlbedo(Texture2D texture, Color tint)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+    }
+
+    public unsafe void Dispose()
+    {
+        // The material shares the shader: free its maps, then the shader once.
+        MemFree(Material.Maps);
+        UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,89 @@
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>The one lit shader everything in the world is drawn with.</summary>
+internal static class ShaderCode
+{
+    public const int MaxPointLights = 16;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 vPos;
+        out vec3 vNrm;
+        out vec4 vCol;
+        out vec2 vUV;
+        void main() {
+            vPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vNrm = mat3(matNormal) * vertexNormal;
+            vCol = vertexColor;
+            vUV = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_POINTS 16
+        in vec3 vPos;
+        in vec3 vNrm;
+        in vec4 vCol;
+        in vec2 vUV;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;        // the way the sun's light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambSky;
+        uniform vec3 ambGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;      // start, end in metres
+        uniform vec3 emissive;
+        uniform float unlit;
+        uniform float gloss;
+        uniform int pointCount;
+        uniform vec4 pointPos[MAX_POINTS];    // xyz position, w range
+        uniform vec3 pointColor[MAX_POINTS];
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
+            if (base.a < 0.01) discard;
+            if (unlit > 0.5) {
+                finalColor = vec4(base.rgb + emissive, base.a);
+                return;
+            }
+            vec3 toEye = viewPos - vPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+            vec3 n = normalize(vNrm);
+            if (dot(n, v) < 0.0) n = -n;     // double-sided faces seen from behind
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * ndl;
+            for (int i = 0; i < pointCount; i++) {
+                vec3 d = pointPos[i].xyz - vPos;
+                float r = pointPos[i].w;
+                float len = length(d);
+                float att = clamp(1.0 - len / r, 0.0, 1.0);
+                // Wrapped diffuse so lamps also light the ground under them softly.
+                float wrap = max(dot(n, d / max(len, 0.0001)) * 0.75 + 0.25, 0.0);
+                light += pointColor[i] * (att * att * wrap);
+            }
+            vec3 color = base.rgb * light;
+            if (gloss > 0.0) {
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl;
+                color += sunColor * spec;
+            }
+            color += emissive;
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+}

@@ -1,0 +1,68 @@
+using CoachDrive.Platform.Diagnostics;
+
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>
+/// The shipped UI font (regular and bold), rasterised at a few sizes on first use so text is
+/// drawn from an atlas close to its size and stays crisp at any window size. Without the font
+/// files the built-in pixel font stands in, and the log says so once.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    private static readonly int[] Sizes = [20, 32, 48, 72, 110];
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string regularPath;
+    private readonly string boldPath;
+    private readonly ILog log;
+    private readonly FontFace?[] regular = new FontFace?[Sizes.Length];
+    private readonly FontFace?[] bold = new FontFace?[Sizes.Length];
+    private FontFace? fallback;
+    private bool warned;
+
+    public UiFonts(string fontsFolder, ILog log)
+    {
+        regularPath = Path.Combine(fontsFolder, "DejaVuSans.ttf");
+        boldPath = Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf");
+        this.log = log;
+    }
+
+    /// <summary>The face to draw text of <paramref name="pixelSize"/> with.</summary>
+    public FontFace Get(float pixelSize, bool isBold)
+    {
+        var slot = Sizes.Length - 1;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize * 0.9f) { slot = i; break; }
+        }
+        var set = isBold ? bold : regular;
+        if (set[slot] is { } face) return face;
+        face = FontFace.Load(isBold ? boldPath : regularPath, Sizes[slot], Codepoints);
+        if (face is null)
+        {
+            if (!warned)
+            {
+                log.Warning($"UI font not found or unreadable ({(isBold ? boldPath : regularPath)}); using the built-in font.");
+                warned = true;
+            }
+            return fallback ??= FontFace.Default();
+        }
+        set[slot] = face;
+        return face;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);   // Latin-1 and Latin Extended-A
+        foreach (var c in "€–—‘’‚“”„•…‹›→←↑↓↔✓✗★☆♪×÷±°№™") list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in regular) f?.Dispose();
+        foreach (var f in bold) f?.Dispose();
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using CoachDrive.Platform.Graphics;
+using CoachDrive.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using UiImage = CoachDrive.Platform.UI.Image;
+
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI model's draw list: panels (plain, rounded, outlined, nine-sliced), pictures with
+/// their fills, labels and text fields, in window pixels the model has already laid out.
+/// </summary>
+internal sealed class UiPainter
+{
+    private static readonly Color FocusRing = new(255, 196, 40, 230);
+
+    private readonly UiFonts fonts;
+    private readonly TextureCache textures;
+    private readonly TextLayout layout = new();
+    private UiRect currentClip = UiRect.Everything;
+    private UiRect screen;
+
+    public UiPainter(UiFonts fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(UiDrawList list, double time, int screenW, int screenH)
+    {
+        screen = new UiRect(0, 0, screenW, screenH);
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            SetClip(item.Clip);
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image when item.Image is not null:
+                    DrawImage(item, item.Image);
+                    break;
+                case UiDrawKind.Label when item.Label is { Text.Length: > 0 } label:
+                    DrawText(label.Text, label.FontSize * item.Scale, label.Bold, item.Rect, label.Alignment, label.Wrap, ToColor(item.Color));
+                    break;
+                case UiDrawKind.TextInput when item.Input is not null:
+                    DrawInput(item, item.Input, time);
+                    break;
+            }
+        }
+        SetClip(UiRect.Everything);
+    }
+
+    /// <summary>Text in a rectangle, also used for world-space labels.</summary>
+    public void DrawText(string text, float size, bool bold, UiRect rect, TextAlign align, bool wrap, Color color)
+    {
+        if (size < 1f) return;
+        var face = fonts.Get(size, bold);
+        layout.Break(text, face, size, rect.Width, wrap);
+        layout.Draw(text, face, size, rect, align, color);
+    }
+
+    public float Measure(string text, float size, bool bold) => TextLayout.Measure(text, 0, text.Length, fonts.Get(size, bold), size);
+
+    private void SetClip(UiRect clip)
+    {
+        // A clip that covers the window clips nothing; skipping it saves a batch flush.
+        if (clip.X <= screen.X && clip.Y <= screen.Y && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom) clip = UiRect.Everything;
+        if (clip == currentClip) return;
+        if (currentClip != UiRect.Everything) EndScissorMode();
+        currentClip = clip;
+        if (clip == UiRect.Everything) return;
+        var x = (int)MathF.Floor(clip.X);
+        var y = (int)MathF.Floor(clip.Y);
+        BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.Right) - x), Math.Max(0, (int)MathF.Ceiling(clip.Bottom) - y));
+    }
+
+    private void DrawImage(in UiDrawItem item, UiImage image)
+    {
+        var rect = ToRect(item.Rect);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var color = ToColor(item.Color);
+        var radial = image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial;
+        if (radial && image.FillAmount <= 0) return;
+
+        if (image.Sprite is null)
+        {
+            var radius = image.CornerRadius * item.Scale;
+            if (radial) DrawRadial(item, image, default, hasTexture: false);
+            else if (radius > 0.5f) DrawRectangleRounded(rect, Roundness(rect, radius), Segments(radius), color);
+            else DrawRectangleRec(rect, color);
+            if (image.OutlineWidth > 0 && !radial) Outline(rect, radius, image.OutlineWidth * item.Scale, Faded(image.OutlineColor, item.Color, image.Color));
+        }
+        else
+        {
+            var tex = textures.Get(image.Sprite);
+            if (radial) DrawRadial(item, image, tex, hasTexture: true);
+            else if (image.Type == ImageType.Sliced) DrawSliced(tex, image, item, color);
+            else
+            {
+                var src = Source(tex, item.Uv);
+                if (image.PreserveAspect) rect = Fit(rect, MathF.Abs(src.Width), MathF.Abs(src.Height));
+                DrawTexturePro(tex, src, rect, Vector2.Zero, 0, color);
+            }
+        }
+
+        if (item.Focused)
+        {
+            var pad = 4 * item.Scale;
+            var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
+            Outline(ring, image.CornerRadius * item.Scale + pad, 3 * item.Scale, FocusRing);
+        }
+    }
+
+    private static void Outline(Rectangle rect, float radius, float width, Color color)
+    {
+        if (width <= 0 || color.A == 0) return;
+        if (radius > 0.5f) DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments(radius), width, color);
+        else DrawRectangleLinesEx(rect, width, color);
+    }
+
+    private static float Roundness(Rectangle r, float radius) => Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+
+    // The outline follows the fill's group opacity and state tint.
+    private static Color Faded(Rgba outline, Rgba final, Rgba own)
+    {
+        var f = own.A == 0 ? 1f : Math.Clamp(final.A / (float)own.A, 0f, 1f);
+        return new Color(outline.R, outline.G, outline.B, (byte)(outline.A * f));
+    }
+
+    private static Rectangle Source(Texture2D tex, UiRect uv) =>
+        new(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+
+    private static Rectangle Fit(Rectangle r, float w, float h)
+    {
+        if (w <= 0 || h <= 0) return r;
+        var s = MathF.Min(r.Width / w, r.Height / h);
+        var fw = w * s;
+        var fh = h * s;
+        return new Rectangle(r.X + (r.Width - fw) * 0.5f, r.Y + (r.Height - fh) * 0.5f, fw, fh);
+    }
+
+    private static void DrawSliced(Texture2D tex, UiImage image, in UiDrawItem item, Color color)
+    {
+        var src = Source(tex, item.Uv);
+        var b = image.Borders;
+        var r = item.Rect;
+        // Borders keep their size in reference pixels, shrinking only when the panel is too small for them.
+        var sx = MathF.Min(1f, r.Width / MathF.Max(1e-3f, (b.Left + b.Right) * item.Scale));
+        var sy = MathF.Min(1f, r.Height / MathF.Max(1e-3f, (b.Top + b.Bottom) * item.Scale));
+        float dl = b.Left * item.Scale * sx, dr = b.Right * item.Scale * sx, dt = b.Top * item.Scale * sy, db = b.Bottom * item.Scale * sy;
+        Span<float> sxs = [src.X, src.X + b.Left, src.X + src.Width - b.Right, src.X + src.Width];
+        Span<float> sys = [src.Y, src.Y + b.Top, src.Y + src.Height - b.Bottom, src.Y + src.Height];
+        Span<float> dxs = [r.X, r.X + dl, r.Right - dr, r.Right];
+        Span<float> dys = [r.Y, r.Y + dt, r.Bottom - db, r.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var d = new Rectangle(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]);
+                if (d.Width <= 0 || d.Height <= 0) continue;
+                var s = new Rectangle(sxs[col], sys[row], sxs[col + 1] - sxs[col], sys[row + 1] - sys[row]);
+                DrawTexturePro(tex, s, d, Vector2.Zero, 0, color);
+            }
+        }
+    }
+
+    private static void DrawRadial(in UiDrawItem item, UiImage image, Texture2D tex, bool hasTexture)
+    {
+        var r = item.Rect;
+        var c = r.Center;
+        var hw = r.Width * 0.5f;
+        var hh = r.Height * 0.5f;
+        var start = image.FillOrigin switch
+        {
+            FillOrigin.Top => -MathF.PI / 2,
+            FillOrigin.Right => 0f,
+            FillOrigin.Bottom => MathF.PI / 2,
+            _ => MathF.PI,
+        };
+        var sweep = MathF.Tau * image.FillAmount * (image.FillClockwise ? 1 : -1);
+        var segments = Math.Max(2, (int)MathF.Ceiling(96 * image.FillAmount));
+        var col = ToColor(item.Color);
+        // A round image (corners of half its size) sweeps a disc, not its bounding square.
+        var round = image.CornerRadius * item.Scale * 2 >= MathF.Min(r.Width, r.Height) - 0.5f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(hasTexture ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var prev = Edge(c, hw, hh, start, round);
+        for (var i = 1; i <= segments; i++)
+        {
+            var next = Edge(c, hw, hh, start + sweep * i / segments, round);
+            Vertex(c, r, item.Uv);
+            Vertex(prev, r, item.Uv);
+            Vertex(next, r, item.Uv);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Where a ray from the centre at angle a (y down) leaves the rectangle.
+    private static Vector2 Edge(Vector2 c, float hw, float hh, float a, bool round)
+    {
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        if (round) return c + new Vector2(d.X * hw, d.Y * hh);
+        var sx = MathF.Abs(d.X) > 1e-5f ? hw / MathF.Abs(d.X) : float.MaxValue;
+        var sy = MathF.Abs(d.Y) > 1e-5f ? hh / MathF.Abs(d.Y) : float.MaxValue;
+        return c + d * MathF.Min(sx, sy);
+    }
+
+    private static void Vertex(Vector2 p, UiRect r, UiRect uv)
+    {
+        Rlgl.TexCoord2f(uv.X + (p.X - r.X) / r.Width * uv.Width, uv.Y + (p.Y - r.Y) / r.Height * uv.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawInput(in UiDrawItem item, TextInput input, double time)
+    {
+        var size = input.FontSize * item.Scale;
+        var pad = 12 * item.Scale;
+        var area = new UiRect(item.Rect.X + pad, item.Rect.Y, MathF.Max(0, item.Rect.Width - 2 * pad), item.Rect.Height);
+        var showPlaceholder = input.Text.Length == 0;
+        var text = showPlaceholder ? input.Placeholder : input.Text;
+        var tint = item.Color.ToVector4();
+        var baseColor = showPlaceholder ? input.PlaceholderColor : input.TextColor;
+        var color = ToColor(Multiply(baseColor, tint));
+        var face = fonts.Get(size, false);
+        if (text.Length > 0)
+        {
+            layout.Break(text, face, size, 0, wrap: false);
+            layout.Draw(text, face, size, area, input.Alignment, color);
+        }
+        if (!input.IsEditing || (time % 1.0) >= 0.55) return;
+        // The caret sits after CaretIndex characters of the real text.
+        var caretText = input.Text;
+        var idx = Math.Clamp(input.CaretIndex, 0, caretText.Length);
+        var full = TextLayout.Measure(caretText, 0, caretText.Length, face, size);
+        var before = TextLayout.Measure(caretText, 0, idx, face, size);
+        var x = input.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => area.X,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => area.Right - full,
+            _ => area.X + (area.Width - full) * 0.5f,
+        } + before;
+        var top = area.Y + (area.Height - size) * 0.5f;
+        DrawRectangleRec(new Rectangle(MathF.Round(x), top, MathF.Max(2, 2 * item.Scale), size), ToColor(Multiply(input.TextColor, tint)));
+    }
+
+    private static Rgba Multiply(Rgba c, Vector4 t) => Rgba.FromFloats(c.R / 255f * t.X, c.G / 255f * t.Y, c.B / 255f * t.Z, c.A / 255f * t.W);
+
+    private static Rectangle ToRect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

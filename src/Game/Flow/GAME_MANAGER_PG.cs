@@ -1,0 +1,193 @@
+using System.Globalization;
+using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Audio;
+using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.UI;
+
+namespace CoachDrive.Game.Flow;
+
+/// <summary>
+/// The pause, win and fail panels of the gameplay scene: pays the completion reward, unlocks the
+/// next level, shows the fail panel when anything raises <see cref="isGameFail"/>, and answers the
+/// panel buttons by name.
+/// </summary>
+public sealed class GAME_MANAGER_PG : Behaviour
+{
+    /// <summary>Levels per mode.</summary>
+    public const int LevelsPerMode = 30;
+
+    public SceneObject pausePanal = null!;
+    public SceneObject GameWin = null!;
+    public SceneObject GameFail = null!;
+    public SceneObject GameFinish = null!;
+    private float timeOfLevel;
+    public Label? scoreLevel;
+    public Label? timeLevel;
+    public Label? rewardCoin;
+    public Label? scoreLevel1;
+    public Label? timeLevel1;
+    public Label? rewardCoin1;
+    public Label failscoreLevel = null!;
+    public Label failtimeLevel = null!;
+    public Label failCoin = null!;
+    public AudioClip? clickAudio;
+    private Button? resetBtn;
+
+    /// <summary>The panels of the loaded gameplay scene.</summary>
+    public static GAME_MANAGER_PG? instance;
+
+    /// <summary>The completion flag: raised just before <see cref="GameComplete"/>, cleared by it.</summary>
+    public static bool isGameOver;
+
+    /// <summary>The failure flag: raised by whatever fails the level, cleared when the fail panel shows.</summary>
+    public static bool isGameFail;
+
+    /// <summary>Seconds of game time since the level was loaded.</summary>
+    public float TimeOfLevel => timeOfLevel;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnFrame()
+    {
+        timeOfLevel = (float)Clock.TimeSinceSceneLoad;
+        if (!isGameFail) return;
+        GameFail.SetActive(true);
+        isGameFail = false;
+        failscoreLevel.Text = "0";
+        failtimeLevel.Text = timeOfLevel.ToString("0", CultureInfo.InvariantCulture);
+        failCoin.Text = World!.Preferences.Get(StoredKeys.Coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One entry point for every panel button, by the button's name.</summary>
+    public void OnButtunClick(string? ButtonName)
+    {
+        switch (ButtonName)
+        {
+            case "PAUSE":
+                Click();
+                TIMER_PG.ispause = false;
+                Clock.TimeScale = 0;
+                pausePanal.SetActive(true);
+                break;
+            case "RESUME":
+                Click();
+                TIMER_PG.ispause = true;
+                Clock.TimeScale = 1;
+                pausePanal.SetActive(false);
+                break;
+            case "HOME":
+                Click();
+                break;
+            case "RESTARTFAIL":
+                Click();
+                Clock.TimeScale = 1;
+                GameFail.SetActive(false);
+                break;
+            case "RESTARTWIN":
+                Click();
+                TIMER_PG.ispause = true;
+                Clock.TimeScale = 1;
+                StepBackForReplay();
+                break;
+            case "NEXT":
+                Click();
+                TIMER_PG.ispause = true;
+                Clock.TimeScale = 1;
+                World!.Preferences.Set(StoredKeys.WeatherCheck, 1);
+                break;
+            case "EXIT":
+                Click();
+                GameWin.SetActive(false);
+                break;
+            case "NO":
+                Click();
+                GameWin.SetActive(true);
+                break;
+            case "YES":
+                Click();
+                World!.Device.Quit();
+                break;
+        }
+    }
+
+    // Undo the advance of the completion so the reload replays the level just won. After the last
+    // level the current level is already 0; stepping below it would name no level, so the replay
+    // goes to the last level instead.
+    private void StepBackForReplay()
+    {
+        var prefs = World!.Preferences;
+        var key = CurrentKey(prefs.Get(StoredKeys.Mode));
+        if (key is not { } k) return;
+        var current = prefs.Get(k) - 1;
+        if (current < 0) current = LevelsPerMode - 1;
+        prefs.Set(k, current);
+    }
+
+    /// <summary>Pays 200 coins and moves the mode's current (and, for the newest level, highest) level on.</summary>
+    public void GameComplete()
+    {
+        if (!isGameOver) return;
+        var prefs = World!.Preferences;
+        prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) + 200);
+        TIMER_PG.ispause = false;
+        var mode = prefs.Get(StoredKeys.Mode);
+        if (CurrentKey(mode) is not { } currentKey) return;
+        var highestKey = mode == 0 ? StoredKeys.levels : StoredKeys.levels1;
+        var c = prefs.Get(currentKey);
+        var h = prefs.Get(highestKey);
+        if (c < h)
+        {
+            prefs.Set(currentKey, c + 1);
+            isGameOver = false;
+            GameWin.SetActive(true);
+        }
+        else if (c == h)
+        {
+            prefs.Set(highestKey, h + 1);
+            prefs.Set(currentKey, c + 1);
+            isGameOver = false;
+            if (c + 1 < LevelsPerMode)
+            {
+                GameWin.SetActive(true);
+            }
+            else
+            {
+                prefs.Set(currentKey, 0);
+                prefs.Set(highestKey, LevelsPerMode - 1);
+                GameWin.SetActive(true);
+                GameFinish.SetActive(false);
+            }
+        }
+    }
+
+    private static IntKey? CurrentKey(int mode) => mode switch
+    {
+        0 => StoredKeys.Clevels,
+        1 => StoredKeys.Clevels1,
+        _ => null,
+    };
+
+    /// <summary>Stops <paramref name="btn"/> from reacting for 10 s of game time.</summary>
+    public void CarResetButton(Button btn)
+    {
+        resetBtn = btn;
+        btn.Interactable = false;
+        CallLater(nameof(ButtonOn), 10);
+    }
+
+    /// <summary>Lets the remembered button react again.</summary>
+    public void ButtonOn()
+    {
+        if (resetBtn.IsAlive()) resetBtn!.Interactable = true;
+    }
+
+    /// <summary>Releases what nothing uses any more.</summary>
+    public void collectUnused() => GC.Collect();
+
+    private void Click()
+    {
+        var player = Object.GetComponent<SoundPlayer>();
+        if (clickAudio is not null && player is not null) player.PlayOneShot(clickAudio, 1f);
+    }
+}

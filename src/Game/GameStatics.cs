@@ -1,0 +1,25 @@
+using CoachDrive.Game.Flow;
+using CoachDrive.Game.Gameplay;
+
+namespace CoachDrive.Game;
+
+/// <summary>
+/// The game's published statics live for the whole run, as the game expects. Test hosts start each
+/// run fresh through this one place.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Puts every static back to its value at program start.</summary>
+    public static void ResetAll()
+    {
+        GamePlayManager.ins = null;
+        GAME_MANAGER_PG.instance = null;
+        GAME_MANAGER_PG.isGameOver = false;
+        GAME_MANAGER_PG.isGameFail = false;
+        TIMER_PG.ispause = true;
+        dailogs_PG.instance = null;
+        dailogs_PG.i = 0;
+        dailogs_PG1.instance = null;
+        dailogs_PG1.i = 0;
+    }
+}

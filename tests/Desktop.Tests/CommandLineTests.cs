@@ -1,0 +1,70 @@
+using CoachDrive.Desktop.Cli;
+using CoachDrive.Platform.Diagnostics;
+
+namespace CoachDrive.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames")]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "800x")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "axb")]
+    [InlineData("--size", "+800x600")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--scene")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", " ")]
+    public void Bad_input_is_one_line_and_exit_code_2(params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+
+        Assert.False(r.ShouldRun);
+        Assert.Equal(2, r.ExitCode);
+        Assert.NotNull(r.Error);
+        Assert.DoesNotContain('\n', r.Error);
+        Assert.StartsWith("coachdrive: ", r.Error);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var r = CommandLine.Parse(["--data-dir", "/tmp/d", "--scene", "MENU_PG", "--size", "1024x576", "--fullscreen",
+            "--frames", "300", "--screenshot", "out.png", "--log-level", "Warning"]);
+
+        Assert.True(r.ShouldRun);
+        var o = r.Options!;
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("MENU_PG", o.Scene);
+        Assert.Equal((1024, 576), o.Size);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("out.png", o.Screenshot);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+    }
+
+    [Fact]
+    public void No_options_means_defaults()
+    {
+        var o = CommandLine.Parse([]).Options!;
+
+        Assert.Equal(new LaunchOptions(), o);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var text = new StringWriter();
+        var r = CommandLine.Parse(["--help"], text);
+
+        Assert.False(r.ShouldRun);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--screenshot", text.ToString());
+    }
+}

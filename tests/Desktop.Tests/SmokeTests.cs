@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace CoachDrive.Desktop.Tests;
+
+/// <summary>Runs the built game under a display (Xvfb when there is none) and checks what it drew.</summary>
+public sealed class SmokeTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "coachdrive-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    [Fact]
+    public void Runs_frames_of_the_start_scene_and_saves_a_colourful_screenshot()
+    {
+        var shot = Path.Combine(dataDir, "shots", "smoke.png");
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "240", "--screenshot", shot, "--data-dir", dataDir, "--size", "960x540"]);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.True(File.Exists(shot), "no screenshot\n" + output);
+        var (width, height, colors) = CountColors(shot);
+        Assert.Equal((960, 540), (width, height));
+        Assert.True(colors > 500, $"only {colors} distinct colours: the frame looks blank");
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log"));
+        Assert.Contains("Screenshot saved", File.ReadAllText(log));
+        Assert.Contains("raylib:", File.ReadAllText(log));
+        // An automated run must not overwrite the player's window placement.
+        Assert.False(File.Exists(Path.Combine(dataDir, "window.json")));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error()
+    {
+        var (code, output) = GameProcess.RunUnderDisplay(["--scene", "NoSuchScene", "--data-dir", dataDir, "--frames", "1"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("no scene named 'NoSuchScene'", output);
+    }
+
+    [Fact]
+    public void Without_a_display_it_refuses_cleanly_instead_of_crashing()
+    {
+        var (code, output) = GameProcess.Run(["--frames", "1", "--data-dir", dataDir], display: null);
+
+        Assert.Equal(2, code);
+        Assert.Contains("no display", output);
+    }
+
+    private static unsafe (int Width, int Height, int Colors) CountColors(string png)
+    {
+        // Decoding needs no window.
+        var img = Raylib.LoadImage(png);
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            var distinct = new HashSet<int>();
+            for (var i = 0; i < img.Width * img.Height; i++)
+            {
+                var c = colors[i];
+                distinct.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+            Raylib.UnloadImageColors(colors);
+            return (img.Width, img.Height, distinct.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+}
+
+internal static class GameProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>The game built next to these tests, in the same configuration.</summary>
+    public static string GameDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var config = dir.Parent?.Name ?? "Debug";   // .../bin/<Configuration>/net10.0/
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CoachDrive.slnx"))) dir = dir.Parent;
+        if (dir is null) throw new InvalidOperationException("Cannot find the repository root from " + AppContext.BaseDirectory);
+        var dll = Path.Combine(dir.FullName, "src", "Desktop", "bin", config, "net10.0", "CoachDrive.dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException($"The game is not built at {dll}.");
+        return dll;
+    }
+
+    public static (int Code, string Output) RunUnderDisplay(string[] args)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) return Run(args, display);
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
+            ?? throw new InvalidOperationException("No display and no xvfb-run: install Xvfb (apt-get install -y xvfb) to run the smoke tests.");
+        return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args], display: null);
+    }
+
+    public static (int Code, string Output) Run(string[] args, string? display) => Start("dotnet", [GameDll(), .. args], display);
+
+    private static (int Code, string Output) Start(string program, string[] args, string? display)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {Timeout}.");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
