@@ -42,7 +42,7 @@ public static class BusFactory
 
         var body = new SceneObject("Body");
         body.SetParent(root, keepWorldPlacement: false);
-        var lampFaces = new Material($"{s.Id} lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        var lampFaces = new Material($"{s.Id} lamps", Rgba.White);
         Renderer(body, $"{s.Id} body", m.Body, new Material("vehicle", Rgba.White));
         Renderer(body, $"{s.Id} windows", m.Windows, new Material("vehicle glass", Rgba.White) { Gloss = 0.8f });
         Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);

@@ -31,7 +31,7 @@ public sealed class VehicleLights : Behaviour
         var on = sky is not null && Luma(sky.SkyTop) < 120;
         IsOn = on;
         foreach (var l in Lamps) l.Enabled = on;
-        if (LampFaces is not null) LampFaces.Emissive = on ? new Rgba(230, 220, 200) : new Rgba(60, 56, 50);
+        if (LampFaces is not null) LampFaces.Unlit = on;
     }
 
     private static int Luma(Rgba c) => (c.R * 3 + c.G * 6 + c.B) / 10;
