@@ -116,7 +116,7 @@ public sealed class WeatherStyle
         },
         WeatherKind.Snow => new WeatherStyle(kind)
         {
-            Grass = new(232, 236, 244), Asphalt = new(112, 114, 120), Tracks = new(88, 88, 94), Sidewalk = new(226, 230, 238),
+            Grass = new(232, 236, 244), Asphalt = new(168, 172, 182), Tracks = new(92, 94, 102), Sidewalk = new(226, 230, 238),
             Kerb = new(200, 204, 212), Paving = new(222, 226, 234), PaintWhite = new(236, 238, 242), PaintYellow = new(214, 180, 70),
             Leaves = new(60, 110, 80), RoofSnow = 0.85f, RoadGloss = 0.2f, LitWindowChance = 0.15f,
             SkyTop = new(150, 176, 206), SkyHorizon = new(214, 226, 238), AmbientSky = new(130, 140, 160), AmbientGround = new(120, 124, 136),
