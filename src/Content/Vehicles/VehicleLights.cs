@@ -13,6 +13,9 @@ public sealed class VehicleLights : Behaviour
     /// <summary>The glowing lamp faces; they glow brighter when the lights are on.</summary>
     public Material? LampFaces;
 
+    /// <summary>The windows; a warm cabin light shows through them after dark.</summary>
+    public Material? Windows;
+
     /// <summary>True while the lights are on.</summary>
     public bool IsOn { get; private set; }
 
@@ -32,6 +35,7 @@ public sealed class VehicleLights : Behaviour
         IsOn = on;
         foreach (var l in Lamps) l.Enabled = on;
         if (LampFaces is not null) LampFaces.Unlit = on;
+        if (Windows is not null) Windows.Emissive = on ? new Rgba(55, 48, 28) : Rgba.Black;
     }
 
     private static int Luma(Rgba c) => (c.R * 3 + c.G * 6 + c.B) / 10;

@@ -60,7 +60,7 @@ public static class WeatherScene
             var l = o.AddComponent<Light>();
             l.Kind = LightKind.Point;
             l.Color = style.LampLight;
-            l.Intensity = 2.4f * strength;
+            l.Intensity = 2.0f * strength;
             l.Range = 19f;
         }
         if (!style.IsNight) return;
