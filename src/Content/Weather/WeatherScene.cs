@@ -24,6 +24,7 @@ public static class WeatherScene
     {
         var style = WeatherStyle.For(kind);
         var env = scene.CreateObject("Environment");
+        env.AddComponent(new WeatherInfo { Kind = kind });
         var lighting = env.AddComponent<SceneLighting>();
         lighting.SkyTop = style.SkyTop;
         lighting.SkyHorizon = style.SkyHorizon;
