@@ -10,7 +10,10 @@ public static partial class ContentCatalog
     public static void Register(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        Scenes.Splash.SplashScenes.Register(scenes);
         TestStreetScene.Register(scenes);
         RegisterWorldScenes(scenes);
+        RegisterGameplayScene(scenes);
+        Scenes.Boot.QuickPlayScene.Register(scenes);
     }
 }

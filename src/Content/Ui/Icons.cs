@@ -69,6 +69,10 @@ public static class Icons
         .Line(V(0.16f, 0.5f), V(0.7f, 0.5f), 0.12f)
         .Polygon([V(0.56f, 0.22f), V(0.88f, 0.5f), V(0.56f, 0.78f)])
         .ToTexture("icon-next"));
+    private static readonly Lazy<Texture> back = new(() => New()
+        .Line(V(0.84f, 0.5f), V(0.3f, 0.5f), 0.12f)
+        .Polygon([V(0.44f, 0.22f), V(0.12f, 0.5f), V(0.44f, 0.78f)])
+        .ToTexture("icon-back"));
     private static readonly Lazy<Texture> gear = new(() =>
     {
         var p = New().Circle(V(0.5f, 0.5f), 0.3f);
@@ -121,6 +125,7 @@ public static class Icons
     public static Texture Home => home.Value;
     public static Texture Restart => restart.Value;
     public static Texture Next => next.Value;
+    public static Texture Back => back.Value;
     public static Texture Gear => gear.Value;
     public static Texture Lock => lockIcon.Value;
     public static Texture Star => star.Value;

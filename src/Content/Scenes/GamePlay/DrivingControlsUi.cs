@@ -17,13 +17,13 @@ internal static class DrivingControlsUi
         var root = UiKit.Canvas(scene, "BusCanvas", sortOrder: 1, keyboardNavigation: false);
         var controls = root.AddComponent<DrivingControls>();
 
-        controls.throttle = Pedal(root, "Throttle", new Vector2(-40, -70), Palette.Go, "GO");
-        controls.brake = Pedal(root, "Brake", new Vector2(-240, -70), Palette.Danger, "BRAKE");
+        controls.throttle = Pedal(root, "Throttle", new Vector2(-40, -60), Palette.Go, "GO");
+        controls.brake = Pedal(root, "Brake", new Vector2(-240, -60), Palette.Danger, "BRAKE");
 
         var arrows = Node(root, "SteerButtons", At.BottomLeft, new Vector2(40, -70), new Vector2(420, 190));
         controls.arrows = arrows;
-        controls.left = Arrow(arrows, "SteerLeft", At.Left, flip: true);
-        controls.right = Arrow(arrows, "SteerRight", At.Right, flip: false);
+        controls.left = Arrow(arrows, "SteerLeft", At.Left, Icons.Back);
+        controls.right = Arrow(arrows, "SteerRight", At.Right, Icons.Next);
 
         var wheel = Node(root, "SteeringWheel", At.BottomLeft, new Vector2(50, -60), new Vector2(320, 320));
         controls.wheel = wheel;
@@ -43,11 +43,10 @@ internal static class DrivingControlsUi
         return b;
     }
 
-    private static Button Arrow(SceneObject parent, string name, Vector2 anchor, bool flip)
+    private static Button Arrow(SceneObject parent, string name, Vector2 anchor, Texture icon)
     {
-        var b = IconButton(parent, name, Icons.Next, anchor, Vector2.Zero, 180);
+        var b = IconButton(parent, name, icon, anchor, Vector2.Zero, 180);
         b.Navigable = false;
-        if (flip) b.Object.Find("Icon")!.LocalRotation = Rotations.Euler(0, 0, 180);
         return b;
     }
 }

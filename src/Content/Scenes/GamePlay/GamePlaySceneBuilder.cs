@@ -1,8 +1,13 @@
+using CoachDrive.Content.Levels.Collision;
+using CoachDrive.Content.Levels.Story;
+using CoachDrive.Content.Ads;
+using CoachDrive.Game.Ads;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Cameras;
 using CoachDrive.Platform.Effects;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Scenes;
@@ -66,14 +71,17 @@ public static class GamePlaySceneBuilder
         camera.SetActive(false);
 
         var hud = GamePlayHud.Build(scene);
+        var map = hud.MiniMap.AddComponent<MinimapView>();
+        map.ViewSize = 260;
+        map.Roads.AddRange(setup.MapRoads);
         var (busCanvas, _) = DrivingControlsUi.Build(scene);
         busCanvas.SetActive(false);
         var panels = GamePlayPanels.Build(scene);
 
         var levels = scene.CreateObject("Levels");
-        PlaceholderLevels.FillStory(levels, setup);
+        StoryLevels.Fill(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
-        PlaceholderLevels.FillParking(parking, setup);
+        CollisionLevels.FillParking(parking, setup);
 
         var traffic = scene.CreateObject("Traffic");
         var opener = traffic.AddComponent<objopener2>();
@@ -145,6 +153,7 @@ public static class GamePlaySceneBuilder
         manager.pickAudioClip = new List<AudioClip>(setup.Sounds.PickUp);
         manager.dropAudioClip = new List<AudioClip>(setup.Sounds.DropOff);
         manager.MiniMap = hud.MiniMap;
+        manager.mapComponent = map;
 
         results.pausePanal = panels.Pause;
         results.GameWin = panels.Win;
@@ -232,6 +241,16 @@ public static class GamePlaySceneBuilder
 
         var fade = panels.Fade.AddComponent<FadeInOut>();
         fade.group = panels.FadeGroup;
+
+        // Ads only where play is already interrupted: a rectangle on the pause, win and fail panels,
+        // an interstitial between levels. Never over the driving view.
+        foreach (var panel in new[] { panels.Pause, panels.Win, panels.Fail }) panel.AddComponent<ShowMediumRectangle>();
+        panels.Win.AddComponent<Show_Advora_InterstitialAd>();
+        panels.Fail.AddComponent<Show_Advora_InterstitialAd>();
+        AdPlacements.AddTelemoHandler(scene);
+        var analytics = flow.AddComponent<LevelAnalytics>();
+        analytics.winPanel = panels.Win;
+        analytics.failPanel = panels.Fail;
     }
 
     private static void GoHome(GAME_MANAGER_PG results, loading_PG loader)

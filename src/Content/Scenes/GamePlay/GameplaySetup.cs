@@ -20,6 +20,9 @@ public sealed class GameplaySetup
     /// <summary>The clips the scene plays.</summary>
     public GameplaySounds Sounds { get; init; } = new();
 
+    /// <summary>The roads the minimap draws.</summary>
+    public IReadOnlyList<Platform.Minimap.MapSegment> MapRoads { get; init; } = Array.Empty<Platform.Minimap.MapSegment>();
+
     /// <summary>Time limits per level index in seconds (the game's own table when null).</summary>
     public IReadOnlyList<int>? TimeLimits { get; init; }
 

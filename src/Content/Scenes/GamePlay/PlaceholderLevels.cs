@@ -65,6 +65,9 @@ public static class PlaceholderLevels
         box.Center = new Vector3(0, 1.5f, 0);
         zone.AddComponent<TriggerManager>();
         ZoneMarker.Decorate(zone, color);
+        var marker = zone.AddComponent<Platform.Minimap.MinimapMarker>();
+        marker.Color = color;
+        marker.Icon = tag == Tags.Pickup ? "stop" : "zone";
         zone.SetActive(false);
         return zone;
     }
