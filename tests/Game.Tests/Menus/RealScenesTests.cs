@@ -1,5 +1,4 @@
 using CoachDrive.Content;
-using CoachDrive.Content.Scenes.Menus;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Hosting;
@@ -19,7 +18,7 @@ public sealed class RealScenesTests
         var prefs = new MemoryPreferenceStore();
         var host = new HeadlessHost(prefs);
         ContentCatalog.Register(host.Scenes);
-        if (!host.Scenes.Contains("MENU_PG")) MenuScenes.Register(host.Scenes);
+
         try
         {
             prefs.Set(StoredKeys.Profile, 1);
@@ -39,7 +38,7 @@ public sealed class RealScenesTests
             Assert.True(GamePlayManager.ins.IsAlive());
             Assert.Equal(2, prefs.Get(StoredKeys.Bike));
             Assert.Equal(4, prefs.Get(StoredKeys.season));
-            Assert.Equal(GarageBuses.All[2].Name, GamePlayManager.ins!.activeCar.Name);
+            Assert.Equal(ContentCatalog.Buses[2].Name, GamePlayManager.ins!.activeCar.Name);
         }
         finally
         {
