@@ -112,7 +112,7 @@ public static class GarageScene
         });
         g.BuyButton = buy.Object;
         buy.Object.SetActive(false);
-        var video = Button(shop, "WatchVideo", "FREE BUS?", At.BottomRight, new Vector2(-480, -40), new Vector2(300, 130), Palette.Neutral, Icons.Camera, 32);
+        var video = Button(shop, "WatchVideo", "VIDEO", At.BottomRight, new Vector2(-480, -40), new Vector2(300, 130), Palette.Neutral, Icons.Camera, 32);
         g.rewardedVideo = video.Object;
         var back = Button(shop, "BackButton", "BACK", At.BottomLeft, new Vector2(40, -40), new Vector2(300, 130), Palette.Danger, Icons.Home, 44);
         back.Clicked.Add(g.Back);
