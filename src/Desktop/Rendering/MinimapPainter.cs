@@ -44,6 +44,7 @@ internal static class MinimapPainter
             DrawCircleV(a, w * 0.5f, Road);
             DrawCircleV(b, w * 0.5f, Road);
         }
+        RoutePainter.Draw(map, r);
         var markers = map.Markers;
         for (var m = 0; m < markers.Count; m++)
         {

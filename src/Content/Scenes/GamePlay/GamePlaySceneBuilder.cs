@@ -77,6 +77,11 @@ public static class GamePlaySceneBuilder
         var (busCanvas, _) = DrivingControlsUi.Build(scene);
         busCanvas.SetActive(false);
         var panels = GamePlayPanels.Build(scene);
+        Experience.GuidanceLayer.Build(scene, new Experience.GuidanceParts
+        {
+            HudRoot = hud.Root, Map = map, Camera = camera, Pause = hud.Pause, PausePanel = panels.Pause,
+            ObjectivePanel = panels.Objective, MessagePanel = panels.Message, Planner = setup.Routes,
+        });
 
         var levels = scene.CreateObject("Levels");
         StoryLevels.Fill(levels, setup);
