@@ -47,6 +47,7 @@ public static class MainMenuScene
 
         // Settings first: on a new installation its defaults must be in before anything reads them.
         var settings = manager.AddComponent<SettingsSoundControl>();
+        manager.AddComponent<Game.Experience.ControlsLoader>();
         var menu = manager.AddComponent<MENU_MANAGER_PG>();
         var profile = manager.AddComponent<ProfileManager>();
         var reward = manager.AddComponent<DailyReward>();
@@ -137,6 +138,12 @@ public static class MainMenuScene
         closeSettings.Clicked.Add(() => settingsPanel.SetActive(false));
         settingsBtn.Clicked.Add(() => settingsPanel.SetActive(true));
         FocusFirst(settingsPanel, settings.musicSlider);
+        var (controlsPanel, controls) = Experience.ControlsPanel.Build(main);
+        var controlsBtn = Button(sbox, "ControlsButton", "CONTROLS", At.TopRight, new Vector2(-40, 600), new Vector2(380, 90), Palette.Accent, fontSize: 32);
+        controlsBtn.Clicked.Add(() => controlsPanel.SetActive(true));
+        var howToPanel = Experience.HowToPlayPanel.Build(main);
+        var howTo = Button(main, "HowToPlayButton", "HOW TO PLAY", At.Right, new Vector2(-120, 270), new Vector2(460, 90), Palette.Neutral, fontSize: 40);
+        howTo.Clicked.Add(() => howToPanel.SetActive(true));
 
         // ---- daily reward ----
         // Under the main panel, so on a first visit it waits behind the profile panel until the profile is made.
@@ -210,6 +217,8 @@ public static class MainMenuScene
         var esc = manager.AddComponent<EscapeChain>()
             .When(profilePanel, () => { if (scene.World.Preferences.Get(StoredKeys.Profile) != 0) { profilePanel.SetActive(false); main.SetActive(true); } })
             .When(exitPanel, () => menu.OnButtunClick("NO"))
+            .When(controlsPanel, () => { if (!controls.Cancel()) controlsPanel.SetActive(false); })
+            .When(howToPanel, () => howToPanel.SetActive(false))
             .When(settingsPanel, () => settingsPanel.SetActive(false))
             .When(rewardPanel, () => rewardPanel.SetActive(false));
         esc.fallback = () => menu.OnButtunClick("EXIT");
