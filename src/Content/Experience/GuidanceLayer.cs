@@ -23,6 +23,7 @@ public sealed class GuidanceParts
     public SceneObject? ObjectivePanel { get; init; }
     public SceneObject? MessagePanel { get; init; }
     public IRoutePlanner? Planner { get; init; }
+    public IReadOnlyList<SceneObject> ResultPanels { get; init; } = Array.Empty<SceneObject>();
 }
 
 /// <summary>
@@ -81,6 +82,7 @@ public static class GuidanceLayer
         var pause = root.AddComponent<AutoPause>();
         pause.pause = parts.Pause;
         pause.pausePanel = parts.PausePanel;
+        pause.resultPanels.AddRange(parts.ResultPanels);
 
         root.AddComponent<ChaseCameraMemory>().follow = parts.Camera.GetComponent<FollowCamera>();
         return guide;

@@ -12,6 +12,8 @@ public sealed class AutoPause : Behaviour
 {
     public Button? pause;
     public SceneObject? pausePanel;
+    /// <summary>Panels that already hold the game (win, fail, quit): no pause over them.</summary>
+    public List<SceneObject> resultPanels = new();
 
     private bool wasFocused = true;
 
@@ -25,6 +27,10 @@ public sealed class AutoPause : Behaviour
         // Already paused, or a result panel holds the game: nothing to do.
         if (pausePanel.IsAlive() && pausePanel!.ActiveInHierarchy) return;
         if (Clock.TimeScale == 0) return;
+        foreach (var panel in resultPanels)
+        {
+            if (panel.IsAlive() && panel.ActiveInHierarchy) return;
+        }
         pause.Clicked.Invoke();
     }
 }

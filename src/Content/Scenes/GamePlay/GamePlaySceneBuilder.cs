@@ -81,6 +81,7 @@ public static class GamePlaySceneBuilder
         {
             HudRoot = hud.Root, Map = map, Camera = camera, Pause = hud.Pause, PausePanel = panels.Pause,
             ObjectivePanel = panels.Objective, MessagePanel = panels.Message, Planner = setup.Routes,
+            ResultPanels = [panels.Win, panels.Fail, panels.Quit],
         });
 
         var levels = scene.CreateObject("Levels");
