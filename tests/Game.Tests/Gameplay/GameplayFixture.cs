@@ -19,13 +19,14 @@ internal sealed class GameplayFixture
     public static readonly AudioClip Coin1 = Clip("coin1");
     public static readonly AudioClip[] Alerts = [Clip("alert0"), Clip("alert1"), Clip("alert-never")];
 
-    public GameplayFixture(Action<IPreferenceStore>? prefs = null, bool load = true, IReadOnlyList<int>? timeLimits = null)
+    /// <param name="storyLevels">Build the game's story levels; otherwise plain finish-zone courses stand in.</param>
+    public GameplayFixture(Action<IPreferenceStore>? prefs = null, bool load = true, IReadOnlyList<int>? timeLimits = null, bool storyLevels = false)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(frameDelta: 1.0 / 50.0);
         prefs?.Invoke(Host.Preferences);
         foreach (var name in new[] { "sunny", "rain", "snow", "night", "MENU_PG" }) Host.Scenes.Register(name, -1, s => s.CreateObject(name + "Root"));
-        GamePlaySceneBuilder.Register(Host.Scenes, () => WithLimits(timeLimits));
+        GamePlaySceneBuilder.Register(Host.Scenes, () => WithLimits(timeLimits, storyLevels));
         if (load)
         {
             Host.Load("sunny");
@@ -35,8 +36,9 @@ internal sealed class GameplayFixture
 
     public HeadlessHost Host { get; }
 
-    private static GameplaySetup WithLimits(IReadOnlyList<int>? limits) => new()
+    private static GameplaySetup WithLimits(IReadOnlyList<int>? limits, bool storyLevels) => new()
     {
+        FillStory = storyLevels ? null : PlaceholderLevels.FillStory,
         Buses = Setup.Buses,
         Place = Setup.Place,
         Sounds = Setup.Sounds,

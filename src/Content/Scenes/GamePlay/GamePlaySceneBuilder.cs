@@ -77,7 +77,7 @@ public static class GamePlaySceneBuilder
         var panels = GamePlayPanels.Build(scene);
 
         var levels = scene.CreateObject("Levels");
-        StoryLevels.Fill(levels, setup);
+        (setup.FillStory ?? StoryLevels.Fill)(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
         CollisionLevels.FillParking(parking, setup);
 
