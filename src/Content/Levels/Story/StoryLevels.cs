@@ -170,7 +170,7 @@ public static class StoryLevels
         var r = c.Route;
         var s = p.Level.AddComponent<Level2>();
         s.startPosition = p.Placement("Start", c.Start);
-        s.pickCollider = p.Zone("Pick", r[0], Tags.Pickup);
+        s.pickCollider = p.Zone("PickCollider", r[0], Tags.Pickup);
         s.cutScene = p.BreakdownScene(r[0]);
         s.workshopCollider = p.Zone("WorkShop", r[1], Tags.WorkShop);
         (s.busRepairBar, s.busRepairImage) = p.RepairBar();
@@ -187,7 +187,7 @@ public static class StoryLevels
         var r = c.Route;
         var s = p.Level.AddComponent<Level12>();
         s.startPosition = p.Placement("Start", c.Start);
-        s.pickCollider = p.Zone("Pick", r[0], Tags.Pickup);
+        s.pickCollider = p.Zone("PickCollider", r[0], Tags.Pickup);
         s.cutScene = p.CheckpostScene();
         s.workshopCollider = p.Zone("WorkShop", r[2], Tags.WorkShop);
         (s.busRepairBar, s.busRepairImage) = p.RepairBar();
