@@ -138,7 +138,8 @@ public sealed partial class GamePlayManager
     public void CloseBusDoors()
     {
         PlayOnce(busDoorClip);
-        source.Play();
+        // A scene without a background clip keeps quiet rather than warning at every stop.
+        if (source.Clip is not null) source.Play();
         DoorLoop()?.Stop();
         SetDoorOpen(false);
     }
