@@ -68,8 +68,15 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     }
 
     // The city names a camera spot for each landmark; it stands at least a little above the ground.
+    // The wash hall has walls both sides, so its camera looks in from the entrance instead.
     private Vector3 CameraSpot(string landmark)
     {
+        if (landmark == "wash")
+        {
+            var bay = Spot(landmark);
+            var yaw = Rotations.Yaw(bay.Heading);
+            return bay.Position - Vector3.Transform(Vector3.UnitZ, yaw) * 13 + Vector3.Transform(Vector3.UnitX, yaw) * 1.5f + new Vector3(0, 3.6f, 0);
+        }
         var p = Spot(landmark + ".camera").Position;
         if (p.Y < 2.5f) p.Y = 4f;
         return p;
@@ -118,7 +125,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     /// <summary>The refuel bar: a hidden panel with a 0..1 slider the player cannot drag.</summary>
     public (SceneObject Bar, Slider Slider) FuelBar()
     {
-        var panel = Panel(Canvas(), "FuelRefillBar", At.Bottom, new Vector2(0, -420), new Vector2(640, 130));
+        var panel = Panel(Canvas(), "FuelRefillBar", At.Top, new Vector2(0, 160), new Vector2(640, 130));
         Picture(panel.Object, "Icon", Icons.Fuel, At.Left, new Vector2(20, 0), new Vector2(70), Palette.Accent);
         Text(panel.Object, "Caption", "Refuelling", 30, At.Top, new Vector2(40, 8), new Vector2(480, 40), bold: true);
         var slider = UiKit.Slider(panel.Object, "FuelRefillSlider", At.Bottom, new Vector2(40, -24), new Vector2(480, 30), value: 0);
@@ -130,7 +137,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     /// <summary>The repair bar: a hidden panel whose fill image starts empty.</summary>
     public (SceneObject Bar, Image Fill) RepairBar()
     {
-        var panel = Panel(Canvas(), "BusRepairBar", At.Bottom, new Vector2(0, -420), new Vector2(640, 130));
+        var panel = Panel(Canvas(), "BusRepairBar", At.Top, new Vector2(0, 160), new Vector2(640, 130));
         Picture(panel.Object, "Icon", Icons.Wrench, At.Left, new Vector2(20, 0), new Vector2(70), Palette.Accent);
         Text(panel.Object, "Caption", "Repairing", 30, At.Top, new Vector2(40, 8), new Vector2(480, 40), bold: true);
         var fill = Bar(panel.Object, "BusRepairImage", At.Bottom, new Vector2(40, -24), new Vector2(480, 30), new Rgba(90, 200, 255), fill: 0);
@@ -171,7 +178,15 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         var bus = Scene.CreateObject("CutsceneBus", root);
         bus.SetPlacement(s.Position, yaw);
         var models = setup.BusShowpieces?.Invoke(Scene, bus);
-        if (models is not null) foreach (var m in models) m.SetActive(false);
+        if (models is not null)
+        {
+            foreach (var m in models)
+            {
+                m.LocalPosition = Vector3.Zero;
+                m.LocalRotation = Quaternion.Identity;
+                m.SetActive(false);
+            }
+        }
         var seq = root.AddComponent<Game.Levels.OpeningSequence>();
         seq.camera = cam;
         seq.from = from;
