@@ -32,6 +32,7 @@ internal sealed class DesktopApp
     private UiFonts? fonts;
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
+    private readonly MinimapPainter minimaps = new();
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private WindowSettings windowed = new();
@@ -101,10 +102,13 @@ internal sealed class DesktopApp
         finally
         {
             if (timings.Summary() is { } summary) log.Info(summary);
+            if (renderer is { } r)
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
             if (options.Frames is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
             device?.Dispose();
+            minimaps.Dispose();
             fonts?.Dispose();
             uiTextures?.Dispose();
             renderer?.Dispose();
@@ -196,7 +200,7 @@ internal sealed class DesktopApp
         renderer!.Render(world, w, h);
         worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
-        MinimapPainter.Draw(renderer.Minimaps);
+        minimaps.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

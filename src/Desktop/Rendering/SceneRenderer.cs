@@ -45,6 +45,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    public int StaticBatchCount => statics.Batches.Count;
+
+    public int MeshCacheCount => meshes.Count;
+
     /// <summary>The minimaps found this frame, drawn by the host after the UI.</summary>
     public List<Platform.Minimap.MinimapView> Minimaps => scene.Minimaps;
 
