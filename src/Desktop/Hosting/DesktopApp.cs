@@ -108,7 +108,6 @@ internal sealed class DesktopApp
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
             device?.Dispose();
-            minimaps.Dispose();
             fonts?.Dispose();
             uiTextures?.Dispose();
             renderer?.Dispose();

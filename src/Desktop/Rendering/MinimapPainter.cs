@@ -7,36 +7,25 @@ using static Raylib_cs.Raylib;
 namespace CoachDrive.Desktop.Rendering;
 
 /// <summary>
-/// Draws each minimap in the rectangle of its UI element. The roads are drawn once into a picture
-/// of the whole network, which each frame is placed, scaled and turned as one quad; markers and
-/// the target's arrow go on top.
+/// Draws each minimap in the rectangle of its UI element: the roads in view as thick lines, then
+/// the markers and the target's arrow.
 /// </summary>
-internal sealed class MinimapPainter : IDisposable
+internal sealed class MinimapPainter
 {
     private const float ReferenceSize = 300f;   // marker sizes are given for a map this many pixels wide
-    private const int MaxLayer = 2048;
 
     private static readonly Color Ground = new(28, 34, 44, 225);
     private static readonly Color Road = new(196, 200, 208, 255);
     private static readonly Color Rim = new(255, 255, 255, 150);
     private static readonly Color Arrow = new(255, 196, 40, 255);
 
-    private readonly Dictionary<MinimapView, RoadLayer> layers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MinimapView> gone = new();
 
     public void Draw(List<MinimapView> maps)
     {
         for (var i = 0; i < maps.Count; i++) Draw(maps[i]);
-        if (layers.Count <= maps.Count) return;
-        foreach (var (m, layer) in layers)
-        {
-            if (m.IsDestroyed) { layer.Dispose(); gone.Add(m); }
-        }
-        foreach (var m in gone) layers.Remove(m);
-        gone.Clear();
     }
 
-    private void Draw(MinimapView map)
+    private static void Draw(MinimapView map)
     {
         var layout = map.Object.GetComponent<RectLayout>();
         if (layout is null) return;
@@ -48,17 +37,7 @@ internal sealed class MinimapPainter : IDisposable
         DrawRectangleRounded(rect, roundness, 10, Ground);
         BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
-        var layer = Layer(map);
-        if (layer is not null)
-        {
-            var screenPerMetre = r.Width / MathF.Max(1f, map.ViewSize);
-            var s = screenPerMetre / layer.PixelsPerMetre;
-            var tex = layer.Target.Texture;
-            var origin = new Vector2((map.Center.X - layer.Min.X) * layer.PixelsPerMetre * s, (layer.Max.Y - map.Center.Y) * layer.PixelsPerMetre * s);
-            var dest = new Rectangle(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, tex.Width * s, tex.Height * s);
-            // Drawn with +z up; turning it by minus the heading puts the heading up.
-            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, origin, -map.Heading, Color.White);
-        }
+        DrawRoads(map, r);
 
         var markers = map.Markers;
         for (var m = 0; m < markers.Count; m++)
@@ -77,16 +56,32 @@ internal sealed class MinimapPainter : IDisposable
         DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1.5f, 3f * k), Rim);
     }
 
-    private RoadLayer? Layer(MinimapView map)
+    private static void DrawRoads(MinimapView map, UiRect r)
     {
         var roads = map.Roads;
-        if (roads.Count == 0) return null;
-        var key = (roads.Count, roads[0], roads[^1]);
-        if (layers.TryGetValue(map, out var layer) && layer.Key == key) return layer;
-        layer?.Dispose();
-        layer = RoadLayer.Build(roads, key);
-        layers[map] = layer;
-        return layer;
+        var size = MathF.Max(1f, map.ViewSize);
+        for (var i = 0; i < roads.Count; i++)
+        {
+            var seg = roads[i];
+            var a = map.WorldToMap(seg.From);
+            var b = map.WorldToMap(seg.To);
+            // Most of the network is off the map at any moment.
+            var pad = seg.Width / size;
+            if ((a.X < -pad && b.X < -pad) || (a.X > 1 + pad && b.X > 1 + pad) || (a.Y < -pad && b.Y < -pad) || (a.Y > 1 + pad && b.Y > 1 + pad)) continue;
+            var w = MathF.Max(2f, seg.Width / size * r.Width);
+            // Lengthen each piece by half the width at both ends so joints close without round caps.
+            var pa = new Vector2(r.X + a.X * r.Width, r.Y + a.Y * r.Height);
+            var pb = new Vector2(r.X + b.X * r.Width, r.Y + b.Y * r.Height);
+            var d = pb - pa;
+            var len = d.Length();
+            if (len > 1e-3f)
+            {
+                var e = d / len * (w * 0.5f);
+                pa -= e;
+                pb += e;
+            }
+            DrawLineEx(pa, pb, w, Road);
+        }
     }
 
     // A chevron pointing along the target's heading, degrees clockwise from up.
@@ -106,67 +101,4 @@ internal sealed class MinimapPainter : IDisposable
         DrawTriangle(tip, right, notch, Arrow);
     }
 
-    public void Dispose()
-    {
-        foreach (var l in layers.Values) l.Dispose();
-        layers.Clear();
-    }
-
-    private sealed class RoadLayer : IDisposable
-    {
-        private RoadLayer(RenderTexture2D target, Vector2 min, Vector2 max, float ppm, (int, MapSegment, MapSegment) key)
-        {
-            Target = target;
-            Min = min;
-            Max = max;
-            PixelsPerMetre = ppm;
-            Key = key;
-        }
-
-        public RenderTexture2D Target { get; }
-        public Vector2 Min { get; }   // world (x, z)
-        public Vector2 Max { get; }
-        public float PixelsPerMetre { get; }
-        public (int, MapSegment, MapSegment) Key { get; }
-
-        public static RoadLayer Build(List<MapSegment> roads, (int, MapSegment, MapSegment) key)
-        {
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            var widest = 0f;
-            foreach (var s in roads)
-            {
-                min = Vector2.Min(min, Vector2.Min(new(s.From.X, s.From.Z), new(s.To.X, s.To.Z)));
-                max = Vector2.Max(max, Vector2.Max(new(s.From.X, s.From.Z), new(s.To.X, s.To.Z)));
-                widest = MathF.Max(widest, s.Width);
-            }
-            var margin = new Vector2(widest + 4f);
-            min -= margin;
-            max += margin;
-            var extent = max - min;
-            var ppm = MathF.Min(4f, MaxLayer / MathF.Max(extent.X, extent.Y));
-            var w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppm));
-            var h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppm));
-            var target = LoadRenderTexture(w, h);
-            BeginTextureMode(target);
-            ClearBackground(new Color(0, 0, 0, 0));
-            foreach (var s in roads)
-            {
-                var a = new Vector2((s.From.X - min.X) * ppm, (max.Y - s.From.Z) * ppm);
-                var b = new Vector2((s.To.X - min.X) * ppm, (max.Y - s.To.Z) * ppm);
-                var width = MathF.Max(2f, s.Width * ppm);
-                DrawLineEx(a, b, width, Road);
-                DrawCircleV(a, width * 0.5f, Road);
-                DrawCircleV(b, width * 0.5f, Road);
-            }
-            EndTextureMode();
-            var tex = target.Texture;
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-            target.Texture = tex;
-            return new RoadLayer(target, min, max, ppm, key);
-        }
-
-        public void Dispose() => UnloadRenderTexture(Target);
-    }
 }
