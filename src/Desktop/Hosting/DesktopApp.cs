@@ -147,6 +147,8 @@ internal sealed class DesktopApp
         {
             if (frames % 30 == 0) ApplyQuality();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // Minimised, nothing can be seen: keep the game running but let the machine rest.
+            if (IsWindowMinimized()) WaitTime(0.05);
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             timings.BeginFrame();
             input.Feed(world.Input);
@@ -160,7 +162,15 @@ internal sealed class DesktopApp
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             EndDrawing();
-            if (last) break;
+            if (last) return exit;
+        }
+        // Closed by the player or the game: the picture asked for is of the scene as it was left.
+        if (options.Screenshot is { } shot && frames > 0)
+        {
+            BeginDrawing();
+            RenderFrame();
+            if (!Screenshot.Save(shot, log)) exit = 1;
+            EndDrawing();
         }
         return exit;
     }

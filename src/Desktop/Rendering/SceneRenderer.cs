@@ -108,7 +108,13 @@ internal sealed class SceneRenderer : IDisposable
         if (drawCameras.Count > 0)
         {
             for (var i = 0; i < scene.Weather.Count; i++)
-                weather.Draw(scene.Weather[i], ViewportRect(drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+            {
+                var overlay = scene.Weather[i];
+                // Weather belongs to its camera: hidden while another camera has the view (a stop's close-up).
+                var own = overlay.Object.GetComponent<Camera>();
+                if (own is not null && !drawCameras.Contains(own)) continue;
+                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+            }
         }
         meshes.EndFrame();
     }
