@@ -18,7 +18,7 @@ internal static class SoundRecipes
         Synth.Noise(rumble, 0, 0.8, 0.5f, 0, -1, 0.05f, 11);
         for (var i = 0; i < b.Length; i++) b[i] += rumble[i];
         Synth.Drive(b, 1.4f);
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(Synth.Loop(b), 0.6f);
     }
 
     public static float[] Horn()
@@ -86,7 +86,7 @@ internal static class SoundRecipes
             var t = i / (double)Synth.Rate;
             b[i] += flow[i] * (float)(0.6 + 0.4 * Math.Sin(2 * Math.PI * 3 * t));
         }
-        return Synth.Normalize(b, 0.5f);
+        return Synth.Normalize(Synth.Loop(b), 0.5f);
     }
 
     public static float[] Repair()
@@ -99,7 +99,7 @@ internal static class SoundRecipes
             foreach (var (f, a) in new[] { (620.0, 0.5f), (1710.0, 0.3f), (2950.0, 0.2f) }) Synth.Tone(b, t0, 0.4, f, a, 0.001, 0.09);
             Synth.Noise(b, t0, 0.05, 0.5f, 0.001, 0.01, 0.8f, 50);
         }
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(Synth.Loop(b), 0.6f);
     }
 
     public static float[] Wash()
@@ -113,7 +113,7 @@ internal static class SoundRecipes
             var t = i / (double)Synth.Rate;
             b[i] += brush[i] * (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * 2 * t));
         }
-        return Synth.Normalize(b, 0.5f);
+        return Synth.Normalize(Synth.Loop(b), 0.5f);
     }
 
     public static float[] Click()

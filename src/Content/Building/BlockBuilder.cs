@@ -97,7 +97,13 @@ internal static class BlockBuilder
         else
         {
             // White cornice along the top.
-            solid.Box(new Vector3(min.X - 0.18f, height - 0.35f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.1f, max.Z + 0.18f), Trim, s.Roof(Trim), BoxFaces.All);
+            solid.Box(new Vector3(min.X - 0.18f, height - 0.35f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.1f, max.Z + 0.18f), Trim, roof, BoxFaces.All);
+            // A low parapet rim round the roof.
+            var rim = s.Roof(Trim.Scale(0.92f));
+            solid.Box(new Vector3(min.X - 0.18f, height + 0.1f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.55f, min.Z + 0.1f), rim);
+            solid.Box(new Vector3(min.X - 0.18f, height + 0.1f, max.Z - 0.1f), new Vector3(max.X + 0.18f, height + 0.55f, max.Z + 0.18f), rim);
+            solid.Box(new Vector3(min.X - 0.18f, height + 0.1f, min.Z + 0.1f), new Vector3(min.X + 0.1f, height + 0.55f, max.Z - 0.1f), rim);
+            solid.Box(new Vector3(max.X - 0.1f, height + 0.1f, min.Z + 0.1f), new Vector3(max.X + 0.18f, height + 0.55f, max.Z - 0.1f), rim);
             if (CityContext.Hash(c, r, 8) < 0.6f)
             {
                 var ox = (CityContext.Hash(c, r, 9) - 0.5f) * 4;

@@ -28,7 +28,11 @@ public sealed class CityContext
         Materials = new WorldMaterials(style);
         Chunks = new ChunkedMeshes(map.TileSize * ChunkTiles);
         Places = new CityPlaces(map);
+        Roads = RoadGraph.Build(map);
     }
+
+    /// <summary>The lanes.</summary>
+    public RoadGraph Roads { get; }
 
     /// <summary>The map being built.</summary>
     public CityMap Map { get; }

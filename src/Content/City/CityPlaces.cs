@@ -91,13 +91,13 @@ public sealed class CityPlaces
             case LandmarkKind.Wash:
                 Put(l, n, new Placement(f.Point(-f.Width / 4, 14f), f.InwardHeading));
                 Put(l, $"{n}.entry", f.Lane(-f.Width / 4 - 10f));
-                Put(l, $"{n}.camera", new Placement(f.Point(-f.Width / 4 + 7f, 4f, 5f), f.InwardHeading + 35f));
+                Put(l, $"{n}.camera", new Placement(f.Point(-f.Width / 4 + 2.6f, 3.2f, 3.4f), f.InwardHeading));
                 break;
             case LandmarkKind.Yard:
                 Put(l, n, new Placement(f.Point(-f.Width / 2 + 8f, 7f), f.AlongHeading));
                 Put(l, $"{n}.entry", f.Lane(-f.Width / 2 - 4f));
                 for (var b = 0; b < BaysPerYard; b++)
-                    Put(l, $"{n}.bay{b + 1}", new Placement(f.Point(BayAlong(f, b), f.Depth - BayDepth / 2 - 0.6f), f.InwardHeading));
+                    Put(l, $"{n}.bay{b + 1}", new Placement(f.Point(BayAlong(f, b), BayCenterDepth(f)), f.InwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(0, -2f, 18f), f.InwardHeading));
                 break;
             case LandmarkKind.Reverse:
@@ -112,6 +112,9 @@ public sealed class CityPlaces
 
     /// <summary>Along-coordinate of the middle of bay <paramref name="bay"/> (0-based) of a yard.</summary>
     public static float BayAlong(LotFrame f, int bay) => (bay - (BaysPerYard - 1) / 2f) * BayWidth;
+
+    /// <summary>Depth of the middle of a yard's bays: the longest bus still stops short of the back fence.</summary>
+    public static float BayCenterDepth(LotFrame f) => f.Depth - 8.2f;
 
     /// <summary>Depth of the reverse course's corridor.</summary>
     public static float ReverseLaneDepth(LotFrame f) => f.Depth / 2;

@@ -58,7 +58,7 @@ public static class CarFactory
         var lampObj = BusFactory.Child(root, "Lamps", Vector3.Zero);
         var lr = lampObj.AddComponent<MeshRenderer>();
         lr.Mesh = lamps.ToMesh($"car {style} lamps");
-        var lampFaces = new Material("car lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        var lampFaces = new Material("car lamps", Rgba.White);
         lr.Material = lampFaces;
         var l = LengthOf(style);
         BusFactory.Shadow(root, 2.2f, l + 0.5f);

@@ -42,9 +42,10 @@ public static class BusFactory
 
         var body = new SceneObject("Body");
         body.SetParent(root, keepWorldPlacement: false);
-        var lampFaces = new Material($"{s.Id} lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        var lampFaces = new Material($"{s.Id} lamps", Rgba.White);
         Renderer(body, $"{s.Id} body", m.Body, new Material("vehicle", Rgba.White));
-        Renderer(body, $"{s.Id} windows", m.Windows, new Material("vehicle glass", Rgba.White) { Gloss = 0.8f });
+        var windows = new Material($"{s.Id} glass", Rgba.White) { Gloss = 0.8f };
+        Renderer(body, $"{s.Id} windows", m.Windows, windows);
         Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);
         Shadow(root, BusShape.Width + 0.5f, s.Length + 0.6f);
 
@@ -113,6 +114,7 @@ public static class BusFactory
         var lights = root.AddComponent<VehicleLights>();
         lights.Lamps = lamps.ToArray();
         lights.LampFaces = lampFaces;
+        lights.Windows = windows;
 
         // Sound: the hum follows the engine; the horn is on its own player.
         var hum = root.AddComponent<SoundPlayer>();

@@ -18,7 +18,7 @@ internal sealed class SceneCollector
     public readonly List<Light> Lights = new();
     public readonly List<BlobShadow> Shadows = new();
     public readonly List<ParticleEffect> Particles = new();
-    public readonly List<WeatherOverlay> Weather = new();
+    public readonly List<CameraWeatherOverlay> Weather = new();
     public readonly List<MinimapView> Minimaps = new();
     public SceneLighting? Lighting;
 
@@ -69,7 +69,7 @@ internal sealed class SceneCollector
                 case ParticleEffect p when p.ParticleCount > 0:
                     Particles.Add(p);
                     break;
-                case WeatherOverlay w when w.IsShown:
+                case CameraWeatherOverlay w when w.IsShown:
                     Weather.Add(w);
                     break;
                 case MinimapView m when m.IsActiveAndEnabled:

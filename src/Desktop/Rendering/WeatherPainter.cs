@@ -10,7 +10,7 @@ internal sealed class WeatherPainter
 {
     private const int MaxDrops = 420;
 
-    public void Draw(WeatherOverlay w, Rectangle rect, float time)
+    public void Draw(CameraWeatherOverlay w, Rectangle rect, float time)
     {
         var n = (int)(MaxDrops * w.Intensity);
         if (n == 0) return;

@@ -23,7 +23,7 @@ public class WeatherSceneTests
         Assert.NotNull(lighting);
         Assert.True(lighting!.FogEnd > lighting.FogStart);
         var city = scene.FindObject("City")!;
-        var renderers = city.GetComponentsInChildren<MeshRenderer>();
+        var renderers = city.Find("Static")!.GetComponentsInChildren<MeshRenderer>();
         Assert.True(renderers.Count > 20);
         Assert.All(renderers, r => Assert.True(r.Static && r.Mesh!.Positions.Length <= 65_000, r.Object.Name));
         var lights = city.GetComponentsInChildren<Light>();
@@ -31,5 +31,8 @@ public class WeatherSceneTests
         foreach (var place in new[] { "stop1", "fuel", "workshop", "wash", "hospital", "checkpost", "yard1.bay10", "reverse.finish" })
             Assert.NotNull(city.Find($"{CityBuilder.PlacesName}/{place}"));
         Assert.NotEmpty(city.Find(CityBuilder.BlockersName)!.Children);
+        var actors = city.Find(LandmarkActors.RootName)!;
+        foreach (var (actor, clip) in new[] { ("fuel.worker", "Fuel Refill"), ("workshop.mechanic1", "Repair Bus"), ("workshop.mechanic2", "Repair Bus"), ("checkpost.boom", "Open Gate"), ("checkpost.boom", "Gate Close"), ("wash.brushes", "Wash") })
+            Assert.True(actors.Find(actor)!.GetComponent<CoachDrive.Platform.Animation.ClipPlayer>()!.HasClip(clip), $"{actor} {clip}");
     }
 }
