@@ -6,6 +6,7 @@ using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Input;
 using CoachDrive.Desktop.Rendering;
 using CoachDrive.Desktop.Services;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
@@ -62,6 +63,8 @@ internal sealed class DesktopApp
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
         world.Preferences = new FilePreferenceStore(dataDir, log);
+        // The settings screen applies a new choice itself; the stored one must hold from the first frame.
+        QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
 
@@ -145,7 +148,6 @@ internal sealed class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!WindowShouldClose() && !quitRequested)
         {
-            if (frames % 30 == 0) ApplyQuality();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             // Minimised, nothing can be seen: keep the game running but let the machine rest.
             if (IsWindowMinimized()) WaitTime(0.05);
@@ -179,14 +181,6 @@ internal sealed class DesktopApp
     {
         context.Cancel = true;
         quitRequested = true;
-    }
-
-    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution, high adds sun shadows.
-    private void ApplyQuality()
-    {
-        var quality = world.Preferences.GetInt("GameQuality", 1);
-        renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
-        renderer.Shadows = quality >= 2;
     }
 
     private void RenderFrame()

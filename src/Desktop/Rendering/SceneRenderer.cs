@@ -35,6 +35,8 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     private bool hasTarget;
     private float maxDistance;
+    private float drawDistance = 320f;
+    private float density = 1f;
     private Frustum frustum;
     private Vector3 eye;
 
@@ -52,11 +54,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The minimaps found this frame, drawn by the host after the UI.</summary>
     public List<Platform.Minimap.MinimapView> Minimaps => scene.Minimaps;
 
-    /// <summary>Draw the sun's shadow map (costly on software rendering: the high quality level only).</summary>
-    public bool Shadows { get; set; }
-
-    /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.25..1).</summary>
-    public float RenderScale { get; set; } = 1f;
 
     /// <summary>The main (bottom) camera of the last frame, for placing world-space labels; null when none drew.</summary>
     public Camera? MainCamera { get; private set; }
@@ -74,7 +71,10 @@ internal sealed class SceneRenderer : IDisposable
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
 
-        var scale = Math.Clamp(RenderScale, 0.25f, 1f);
+        var settings = world.Graphics;
+        var scale = settings.RenderScale;
+        drawDistance = settings.DrawDistance;
+        density = settings.ParticleDensity;
         var useTarget = scale < 0.999f;
         int w = screenW, h = screenH;
         if (useTarget)
@@ -85,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var sun = SetEnvironment(lighting);
-        DrawShadowMap(sun);
+        DrawShadowMap(sun, settings.ShadowMapSize);
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
@@ -134,14 +134,19 @@ internal sealed class SceneRenderer : IDisposable
         return sun;
     }
 
-    private void DrawShadowMap(Light? sun)
+    private void DrawShadowMap(Light? sun, int size)
     {
-        if (!Shadows || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
+        if (size <= 0 || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
         {
             shader.SetShadow(false, default, default, 0);
             return;
         }
-        shadowMap ??= new ShadowMap();
+        if (shadowMap is not null && shadowMap.Size != size)
+        {
+            shadowMap.Dispose();
+            shadowMap = null;
+        }
+        shadowMap ??= new ShadowMap(size);
         if (!shadowMap.Valid)
         {
             shader.SetShadow(false, default, default, 0);
@@ -169,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawDepth(meshes.Get(r.Mesh), world);
         }
         shadowMap.End();
-        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, ShadowMap.Size);
+        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
     }
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
@@ -202,8 +207,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewMath.View(eye, forward, up);
         var proj = ViewMath.Projection(cam.FieldOfView, rect.Width / rect.Height, near, far);
         frustum = ViewMath.Frustum(view, proj);
-        // Past the end of the fog nothing can be seen anyway.
-        maxDistance = MathF.Min(far, lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
+        // Past the end of the fog nothing can be seen anyway; the quality level may cut nearer.
+        maxDistance = MathF.Min(MathF.Min(far, drawDistance), lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
         if (first)
         {
             MainCamera = cam;
@@ -247,7 +252,7 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Draw(scene.Shadows, frustum, Stats);
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        particles.Draw(scene.Particles, forward, up, frustum);
+        particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
