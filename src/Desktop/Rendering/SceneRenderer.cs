@@ -24,9 +24,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
-    private readonly Vector4[] pointPos = new Vector4[ShaderCode.MaxPointLights];
-    private readonly Vector3[] pointColor = new Vector3[ShaderCode.MaxPointLights];
-    private readonly float[] pointDist = new float[ShaderCode.MaxPointLights];
+    // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
+    private const int Candidates = 48;
+    private readonly Vector4[] pointPos = new Vector4[Candidates];
+    private readonly Vector3[] pointColor = new Vector3[Candidates];
+    private readonly float[] pointDist = new float[Candidates];
+    private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
+    private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
+    private readonly int[] drawSet = new int[ShaderCode.MaxPointLights];
+    private readonly int[] lastSet = new int[ShaderCode.MaxPointLights];
+    private int candidateCount;
+    private int lastSetCount = -1;
     private readonly SceneLighting fallbackLighting = new();
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
@@ -302,7 +310,33 @@ internal sealed class SceneRenderer : IDisposable
             pointPos[slot] = new Vector4(p, l.Range);
             pointColor[slot] = ToVec3(l.Color) * l.Intensity;
         }
-        shader.SetPointLights(pointPos, pointColor, count);
+        candidateCount = count;
+        lastSetCount = -1;
+    }
+
+    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first; nothing when unchanged.</summary>
+    private void LightsFor(Vector3 min, Vector3 max)
+    {
+        var n = 0;
+        for (var i = 0; i < candidateCount && n < drawSet.Length; i++)
+        {
+            var p = pointPos[i];
+            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) < p.W) drawSet[n++] = i;
+        }
+        if (n == lastSetCount)
+        {
+            var same = true;
+            for (var i = 0; i < n && same; i++) same = drawSet[i] == lastSet[i];
+            if (same) return;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            drawPos[i] = pointPos[drawSet[i]];
+            drawColor[i] = pointColor[drawSet[i]];
+            lastSet[i] = drawSet[i];
+        }
+        lastSetCount = n;
+        shader.SetPointLights(drawPos, drawColor, n);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -324,10 +358,10 @@ internal sealed class SceneRenderer : IDisposable
             if (!Visible(b.Min, b.Max)) continue;
             if (b.Material.Transparent)
             {
-                transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f)));
+                transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f), b.Min, b.Max));
                 continue;
             }
-            Draw(b.Mesh, b.Material, Matrix4x4.Identity);
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity, b.Min, b.Max);
         }
     }
 
@@ -344,10 +378,10 @@ internal sealed class SceneRenderer : IDisposable
             var gpu = meshes.Get(m);
             if (r.Material!.Transparent)
             {
-                transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f)));
+                transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f), min, max));
                 continue;
             }
-            Draw(gpu, r.Material, world);
+            Draw(gpu, r.Material, world, min, max);
         }
     }
 
@@ -356,13 +390,19 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         transparent.Sort(FarthestFirst);
-        for (var i = 0; i < transparent.Count; i++) Draw(transparent[i].Mesh, transparent[i].Material, transparent[i].World);
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var t = transparent[i];
+            Draw(t.Mesh, t.Material, t.World, t.Min, t.Max);
+        }
         transparent.Clear();
     }
 
-    private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world)
+    private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
-        shader.SetSurface(ToVec3(material.Emissive), material.Unlit || !gpu.Lit, material.Gloss);
+        var unlit = material.Unlit || !gpu.Lit;
+        if (!unlit) LightsFor(min, max);
+        shader.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         shader.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         // raylib matrices are the transpose of System.Numerics ones.
@@ -402,5 +442,5 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance);
+    private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance, Vector3 Min, Vector3 Max);
 }

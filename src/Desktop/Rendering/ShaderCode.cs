@@ -3,7 +3,7 @@ namespace CoachDrive.Desktop.Rendering;
 /// <summary>The one lit shader everything in the world is drawn with.</summary>
 internal static class ShaderCode
 {
-    public const int MaxPointLights = 16;
+    public const int MaxPointLights = 8;
 
     public const string Vertex = """
         #version 330
@@ -29,7 +29,7 @@ internal static class ShaderCode
 
     public const string Fragment = """
         #version 330
-        #define MAX_POINTS 16
+        #define MAX_POINTS 8
         in vec3 vPos;
         in vec3 vNrm;
         in vec4 vCol;
