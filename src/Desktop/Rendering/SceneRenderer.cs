@@ -374,7 +374,11 @@ internal sealed class SceneRenderer : IDisposable
             if (m.TriangleCount == 0) continue;
             var world = r.Object.LocalToWorld;
             Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
-            if (!Visible(min, max)) continue;
+            if (!Visible(min, max))
+            {
+                meshes.Touch(m);
+                continue;
+            }
             var gpu = meshes.Get(m);
             if (r.Material!.Transparent)
             {
