@@ -85,7 +85,7 @@ internal sealed class DesktopApp
             SetTargetFPS(60);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(log);
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Runtime;
@@ -17,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    private readonly ILog log;
     private readonly SceneCollector scene = new();
     private readonly StaticBatches statics = new();
     private readonly MeshCache meshes = new();
@@ -48,8 +50,9 @@ internal sealed class SceneRenderer : IDisposable
     private Frustum frustum;
     private Vector3 eye;
 
-    public SceneRenderer()
+    public SceneRenderer(ILog log)
     {
+        this.log = log;
         shadows = new BlobShadowPainter(shader);
     }
 
@@ -75,7 +78,11 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Reset();
         MainCamera = null;
         scene.Collect(world);
+        var rebuilds = statics.Rebuilds;
         statics.Update(scene.Static);
+        // Rebuilding is a hitch; the log shows when and how long, should it happen during play.
+        if (statics.Rebuilds != rebuilds && (statics.Rebuilds <= 20 || statics.Rebuilds % 100 == 0))
+            log.Info($"Merge {statics.Rebuilds}: {scene.Static.Count} static meshes into {statics.Batches.Count} batches in {statics.LastRebuildMs:0} ms.");
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
 
