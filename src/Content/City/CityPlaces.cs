@@ -68,6 +68,7 @@ public sealed class CityPlaces
             case LandmarkKind.Hospital:
                 Put(l, n, f.Lane(0));
                 Put(l, $"{n}.entrance", new Placement(f.Point(0, 3f), f.OutwardHeading));
+                Put(l, $"{n}.ambulance", new Placement(f.Point(-8.5f, 4f), f.InwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(18f, -f.TileSize + 2f, 6f), f.AlongHeading - 145f));
                 break;
             case LandmarkKind.Checkpost:
