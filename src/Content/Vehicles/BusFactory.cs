@@ -106,8 +106,8 @@ public static class BusFactory
             var l = head.AddComponent<Light>();
             l.Kind = LightKind.Point;
             l.Color = new Rgba(255, 246, 220);
-            l.Intensity = 1.6f;
-            l.Range = 18f;
+            l.Intensity = 0.9f;
+            l.Range = 14f;
             l.Enabled = false;
             lamps.Add(l);
         }

@@ -53,7 +53,7 @@ public static class WeatherScene
     {
         var lights = scene.CreateObject("Lights", city.Root);
         var i = 0;
-        var strength = style.IsNight ? 1f : 0.35f;
+        var strength = style.IsNight ? 1f : 0.25f;
         foreach (var p in city.Context.Lamps)
         {
             var o = scene.CreateObject($"Lamp {i++}", lights);

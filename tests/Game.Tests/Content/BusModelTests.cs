@@ -59,6 +59,9 @@ public class BusModelTests
         var parts = bus.GetComponent<ComponentsInBus>()!;
         Assert.NotNull(parts.busDoor);
         Assert.True(parts.busDoor!.IsUnder(bus));
+        var door = parts.busDoor.GetComponent<Animator>()!;
+        door.SetBool("isDoorOpen", true);
+        Assert.True(door.GetBool("isDoorOpen"), "the door animator knows isDoorOpen");
         Assert.NotNull(parts.passengerParent);
         Assert.True(parts.passengerParent!.IsUnder(bus));
         Assert.NotNull(parts.respawnPosition);
