@@ -22,5 +22,6 @@ public static class GameStatics
         dailogs_PG1.instance = null;
         dailogs_PG1.i = 0;
         Ads.AdsStatics.ResetStatics();
+        Menus.MenuStatics.ResetStatics();
     }
 }

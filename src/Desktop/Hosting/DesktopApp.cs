@@ -36,6 +36,7 @@ internal sealed class DesktopApp
     private DesktopDeviceServices? device;
     private WindowSettings windowed = new();
     private bool quitRequested;
+    private int renderFaults;
 
     private DesktopApp(LaunchOptions options, string dataDir, ILog log)
     {
@@ -130,6 +131,8 @@ internal sealed class DesktopApp
         else world.Scenes.Load(TestStreetScene.Name);
     }
 
+    private readonly long startedAt = Environment.TickCount64;
+
     private int Loop()
     {
         var frames = 0;
@@ -149,6 +152,7 @@ internal sealed class DesktopApp
             // The first frame has no previous frame to measure.
             world.Step(frames == 0 ? 0 : GetFrameTime());
             frames++;
+            if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
@@ -164,19 +168,35 @@ internal sealed class DesktopApp
         quitRequested = true;
     }
 
-    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution.
+    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution, high adds sun shadows.
     private void ApplyQuality()
     {
         var quality = world.Preferences.GetInt("GameQuality", 1);
         renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
+        renderer.Shadows = quality >= 2;
     }
 
     private void RenderFrame()
+    {
+        try
+        {
+            DrawFrame();
+        }
+        catch (Exception e)
+        {
+            // A drawing fault must not flood the log at 60 lines a second: the first few, then now and then.
+            renderFaults++;
+            if (renderFaults <= 5 || renderFaults % 600 == 0) log.Error($"Drawing failed ({renderFaults} times so far): {e}");
+        }
+    }
+
+    private void DrawFrame()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
         worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
+        MinimapPainter.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly WeatherPainter weather = new();
     private RenderTexture2D target;
+    private ShadowMap? shadowMap;
     private bool hasTarget;
     private float maxDistance;
     private Frustum frustum;
@@ -43,6 +44,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>The minimaps found this frame, drawn by the host after the UI.</summary>
+    public List<Platform.Minimap.MinimapView> Minimaps => scene.Minimaps;
+
+    /// <summary>Draw the sun's shadow map (costly on software rendering: the high quality level only).</summary>
+    public bool Shadows { get; set; }
 
     /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.25..1).</summary>
     public float RenderScale { get; set; } = 1f;
@@ -62,8 +69,6 @@ internal sealed class SceneRenderer : IDisposable
         statics.Update(scene.Static);
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
-        var dt = (float)world.Clock.FrameDeltaTime;
-        particles.Simulate(scene.Particles, dt);
 
         var scale = Math.Clamp(RenderScale, 0.25f, 1f);
         var useTarget = scale < 0.999f;
@@ -73,11 +78,12 @@ internal sealed class SceneRenderer : IDisposable
             w = Math.Max(1, (int)(screenW * scale));
             h = Math.Max(1, (int)(screenH * scale));
             EnsureTarget(w, h);
-            BeginTextureMode(target);
         }
 
+        var sun = SetEnvironment(lighting);
+        DrawShadowMap(sun);
+        if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
-        SetEnvironment(lighting);
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
         if (useTarget)
         {
@@ -103,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private void SetEnvironment(SceneLighting l)
+    private Light? SetEnvironment(SceneLighting l)
     {
         Light? sun = null;
         for (var i = 0; i < scene.Lights.Count; i++)
@@ -115,6 +121,55 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
         shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        return sun;
+    }
+
+    private void DrawShadowMap(Light? sun)
+    {
+        if (!Shadows || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
+        {
+            shader.SetShadow(false, default, default, 0);
+            return;
+        }
+        shadowMap ??= new ShadowMap();
+        if (!shadowMap.Valid)
+        {
+            shader.SetShadow(false, default, default, 0);
+            return;
+        }
+        var cam = drawCameras[0].Object;
+        var flat = cam.Forward with { Y = 0 };
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        shadowMap.Begin(cam.Position + flat * (ShadowMap.HalfExtent * 0.6f), sun.Object.Forward);
+        var f = shadowMap.Frustum;
+        var batches = statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.CastsShadow || b.Material.Transparent || b.Material.Unlit || !f.Intersects(b.Min, b.Max)) continue;
+            DrawDepth(b.Mesh, Matrix4x4.Identity);
+        }
+        for (var i = 0; i < scene.Dynamic.Count; i++)
+        {
+            var r = scene.Dynamic[i];
+            if (!r.CastsShadow || r.Material!.Transparent || r.Material.Unlit || r.Mesh!.TriangleCount == 0) continue;
+            var world = r.Object.LocalToWorld;
+            Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var min, out var max);
+            if (!f.Intersects(min, max)) continue;
+            DrawDepth(meshes.Get(r.Mesh), world);
+        }
+        shadowMap.End();
+        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, ShadowMap.Size);
+    }
+
+    private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
+    {
+        var m = Matrix4x4.Transpose(world);
+        for (var p = 0; p < gpu.PartCount; p++)
+        {
+            DrawMesh(gpu.Part(p), shadowMap!.Material, m);
+            Stats.DrawCalls++;
+        }
     }
 
     private static Rectangle ViewportRect(Camera c, int w, int h)
@@ -193,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The Matrix4x4 overload copies into a new array each call; this one uses the stack.
-    private static unsafe void MultMatrix(Matrix4x4 m)
+    internal static unsafe void MultMatrix(Matrix4x4 m)
     {
         var f = stackalloc float[16]
         {
@@ -323,6 +378,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (hasTarget) UnloadRenderTexture(target);
+        shadowMap?.Dispose();
         shadows.Dispose();
         particles.Dispose();
         statics.Dispose();

@@ -142,7 +142,7 @@ public static class GamePlaySceneBuilder
         manager.engineButton = hud.EngineImage;
         manager.driverName = hud.DriverName;
         manager.driverImage = hud.DriverImage;
-        manager.driverSprite = [Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person];
+        manager.driverSprite = new List<Platform.Graphics.Texture>(Menus.Portraits.All);
         manager.busDoorClip = setup.Sounds.Door;
         manager.cashCollectClip = setup.Sounds.Coin;
         manager.cashCollectClip1 = setup.Sounds.Coin1;
