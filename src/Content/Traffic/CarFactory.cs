@@ -64,7 +64,7 @@ public static class CarFactory
         lr.Mesh = lamps.ToMesh("ambulance lamps");
         var lampFaces = new Material("car lamps", Rgba.White);
         lr.Material = lampFaces;
-        BusFactory.Shadow(root, 2.2f, 5.7f);
+        BusFactory.GroundShadow(root, 2.3f, 5.8f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.85f, 2.2f, 5.2f);
         box.Center = new Vector3(0, 1.1f, 0);
@@ -88,7 +88,7 @@ public static class CarFactory
         var lampFaces = new Material("car lamps", Rgba.White);
         lr.Material = lampFaces;
         var l = LengthOf(style);
-        BusFactory.Shadow(root, 2.2f, l + 0.5f);
+        BusFactory.GroundShadow(root, 2.3f, l + 0.6f);
 
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
