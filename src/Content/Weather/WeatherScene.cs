@@ -101,11 +101,5 @@ public static class WeatherScene
     }
 
     /// <summary>The rotation that makes +z look from <paramref name="from"/> at <paramref name="to"/>.</summary>
-    public static Quaternion LookAt(Vector3 from, Vector3 to)
-    {
-        var d = Vector3.Normalize(to - from);
-        var yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
-        var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180 / MathF.PI;
-        return Rotations.Euler(pitch, yaw, 0);
-    }
+    public static Quaternion LookAt(Vector3 from, Vector3 to) => Placement.LookAt(from, to);
 }
