@@ -44,7 +44,7 @@ public static class WeatherScene
 
         var city = CityBuilder.Build(scene, map, style);
         if (style.IsNight || style.IsWet) NightLights(scene, city, style);
-        People.Pedestrians.Build(scene, city.Root, map, city.Context.Roads);
+        People.Pedestrians.Build(scene, city.Root, map, city.Context.Roads, perBlock: 1);
         Cameras(scene, env, city, map);
         return city;
     }
