@@ -168,12 +168,13 @@ internal sealed class DesktopApp
         quitRequested = true;
     }
 
-    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution, high adds sun shadows.
+    // The stored graphics quality (0 low, 1 medium, 2 high) sets the renderer's budget.
     private void ApplyQuality()
     {
-        var quality = world.Preferences.GetInt("GameQuality", 1);
-        renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
-        renderer.Shadows = quality >= 2;
+        CoachDrive.Game.Menus.QualityLevels.ApplyStored(world.Graphics, world.Preferences);
+        renderer!.RenderScale = world.Graphics.RenderScale;
+        renderer.DrawDistance = world.Graphics.DrawDistance;
+        renderer.ParticleDensity = world.Graphics.ParticleDensity;
     }
 
     private void RenderFrame()

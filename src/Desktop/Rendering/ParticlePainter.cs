@@ -16,6 +16,9 @@ internal sealed class ParticlePainter : IDisposable
         dot = MakeDot();
     }
 
+    /// <summary>Fraction 0..1 of each effect's particles drawn (the quality level).</summary>
+    public float Density { get; set; } = 1f;
+
     public void Draw(List<ParticleEffect> effects, Vector3 camForward, Vector3 camUp, in Frustum frustum)
     {
         if (effects.Count == 0) return;
@@ -31,6 +34,8 @@ internal sealed class ParticlePainter : IDisposable
                 ref readonly var p = ref ps[i];
                 var h = p.Size * 0.5f;
                 if (h <= 0 || p.Color.A == 0) continue;
+                // A fixed, evenly spread share of the particles, so the same ones stay from frame to frame.
+                if (Density < 1f && (i * 0.618034f) % 1f >= Density) continue;
                 if (!frustum.Intersects(p.Position - new Vector3(h), p.Position + new Vector3(h))) continue;
                 var r = right * h;
                 var u = up * h;

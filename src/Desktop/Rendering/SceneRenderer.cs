@@ -54,6 +54,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.25..1).</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Metres beyond which nothing is drawn; the fog is pulled in to end there, so the edge never shows.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Fraction 0..1 of each effect's particles that are drawn.</summary>
+    public float ParticleDensity
+    {
+        get => particles.Density;
+        set => particles.Density = value;
+    }
+
     /// <summary>The main (bottom) camera of the last frame, for placing world-space labels; null when none drew.</summary>
     public Camera? MainCamera { get; private set; }
 
@@ -119,8 +129,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Object.Forward);
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
-        var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
-        shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        var fogEnd = MathF.Min(MathF.Max(l.FogEnd, l.FogStart + 0.01f), DrawDistance);
+        var fogStart = MathF.Min(l.FogStart, fogEnd * 0.6f);
+        shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), fogStart, fogEnd);
         return sun;
     }
 
@@ -193,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         var proj = ViewMath.Projection(cam.FieldOfView, rect.Width / rect.Height, near, far);
         frustum = ViewMath.Frustum(view, proj);
         // Past the end of the fog nothing can be seen anyway.
-        maxDistance = MathF.Min(far, lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
+        maxDistance = MathF.Min(MathF.Min(far, lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far), DrawDistance + 10f);
         if (first)
         {
             MainCamera = cam;
