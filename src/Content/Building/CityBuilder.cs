@@ -50,6 +50,7 @@ public static class CityBuilder
             o.SetPlacement(b.Center, Rotations.Yaw(b.Heading));
             WorldColliders.AddBox(o, b.Size);
         }
+        TrafficSignals.Build(scene, root, cx);
         LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);
     }
