@@ -10,6 +10,8 @@ public static partial class ContentCatalog
     public static void Register(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        Scenes.Splash.SplashScenes.Register(scenes);
+        Scenes.Menus.MenuScenes.Register(scenes);
         TestStreetScene.Register(scenes);
         RegisterWorldScenes(scenes);
         RegisterGameplayScene(scenes);

@@ -21,6 +21,8 @@ public static class GameStatics
         dailogs_PG.i = 0;
         dailogs_PG1.instance = null;
         dailogs_PG1.i = 0;
+        Ads.AdsStatics.ResetStatics();
+        Menus.MenuStatics.ResetStatics();
         Levels.LevelStatics.ResetStatics();
     }
 }

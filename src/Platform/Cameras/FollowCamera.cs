@@ -2,7 +2,6 @@ using System.Numerics;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Input;
 using CoachDrive.Platform.Objects;
-using CoachDrive.Platform.Physics;
 
 namespace CoachDrive.Platform.Cameras;
 
@@ -116,10 +115,10 @@ public sealed class FollowCamera : Behaviour
         var pivot = t.Position + new Vector3(0, LookHeight, 0);
         var distance = Distance;
 
-        // Pull in ahead of anything solid between the target and the camera.
+        // Pull in ahead of any building between the target and the camera; passing traffic does not
+        // make the camera jump.
         var physics = World!.Physics;
-        var ignore = t.GetComponentInParent<Rigidbody>();
-        if (physics.Raycast(pivot, back, Distance + WallMargin, out var hit, includeTriggers: false, ignore: ignore))
+        if (physics.Raycast(pivot, back, Distance + WallMargin, out var hit, includeTriggers: false, staticOnly: true))
             distance = Math.Max(MinDistance, hit.Distance - WallMargin);
 
         var desired = t.Position + back * distance + new Vector3(0, Height, 0);

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private bool rayIncludeTriggers;
+    private bool rayStaticOnly;
     private Rigidbody? rayIgnore;
     private ColliderBinding? rayBest;
     private AVec2 rayPoint;
@@ -23,9 +24,10 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Casts a ray along the ground plane (the direction's y is ignored) and reports the nearest
     /// collider within <paramref name="maxDistance"/>. Triggers count only when asked; colliders of
-    /// <paramref name="ignore"/> never count (a camera ignores its own vehicle).
+    /// <paramref name="ignore"/> never count (a camera ignores its own vehicle); with
+    /// <paramref name="staticOnly"/> only colliders without a body count (buildings, not traffic).
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Rigidbody? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, Rigidbody? ignore = null, bool staticOnly = false)
     {
         hit = default;
         var dir = new Vector3(direction.X, 0, direction.Z);
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld
         var to = PlaneMapping.ToPlane(origin + dir * maxDistance);
         rayIncludeTriggers = includeTriggers;
         rayIgnore = ignore;
+        rayStaticOnly = staticOnly;
         rayBest = null;
         rayFraction = 1;
         aether.RayCast(rayCallback, from, to);
@@ -52,6 +55,7 @@ public sealed partial class PhysicsWorld
         if (f.Tag is not ColliderBinding b) return -1;
         if (b.IsTrigger && !rayIncludeTriggers) return -1;
         if (rayIgnore is not null && ReferenceEquals(b.Rigidbody, rayIgnore)) return -1;
+        if (rayStaticOnly && b.Rigidbody is not null) return -1;
         rayBest = b;
         rayPoint = point;
         rayNormal = normal;

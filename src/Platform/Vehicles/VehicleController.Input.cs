@@ -86,7 +86,16 @@ public sealed partial class VehicleController
             back = Math.Max(back, Math.Clamp(ScreenBrake, 0, 1));
 
             var screen = Math.Clamp(ScreenSteer, -1, 1);
-            if (settings.ControlScheme == ControlScheme.Tilt) screen = Largest(screen, TiltFromPointer(input, settings));
+            // On-screen arrow buttons are pressed like keys; the wheel and tilt are analogue.
+            if (settings.ControlScheme == ControlScheme.Buttons)
+            {
+                if (keys == 0) keys = screen;
+                screen = 0;
+            }
+            else if (settings.ControlScheme == ControlScheme.Tilt)
+            {
+                screen = Largest(screen, TiltFromPointer(input, settings));
+            }
             var analog = Largest(stick, screen);
             // Keys ease towards lock; sticks, wheels and tilt already are analogue.
             if (keys != 0 || analog == 0)

@@ -73,4 +73,21 @@ public class ClipPlayerTests
         Assert.Equal("Idle", player.CurrentClip);
         Assert.Contains(host.Log.Entries, e => e.Message.Contains("Dance"));
     }
+
+    [Fact]
+    public void A_one_shot_clip_paused_halfway_finishes_once_after_it_is_enabled_again()
+    {
+        var (host, player, _) = Person();
+        var finished = new List<string>();
+        player.Finished += finished.Add;
+        player.Play("Sit");
+        host.Step(10);
+        player.Enabled = false;
+        host.Step(100);
+        Assert.Empty(finished);
+
+        player.Enabled = true;
+        host.Step(100);
+        Assert.Equal(new[] { "Sit" }, finished);
+    }
 }

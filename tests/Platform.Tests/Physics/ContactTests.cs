@@ -144,6 +144,8 @@ public class BodyTests
         Assert.Equal("Zone", hit.Collider.Name);
         Assert.True(physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, 50, out hit));
         Assert.Equal("Bus", hit.Collider.Name);
+        Assert.True(physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, 50, out hit, staticOnly: true));
+        Assert.Equal("Near", hit.Collider.Name);
         Assert.False(physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, 50, out _));
     }
 }

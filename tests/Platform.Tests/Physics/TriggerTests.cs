@@ -180,3 +180,27 @@ public class TriggerPairingTests
         Assert.Empty(journal);
     }
 }
+
+public class TriggerOrderTests
+{
+    [Fact]
+    public void Moving_from_one_zone_into_the_next_in_one_step_exits_the_first_before_entering_the_second()
+    {
+        var journal = new List<string>();
+        SceneObject? bus = null;
+        var host = Host(s =>
+        {
+            // Made in the order B, A so that creation order and the order of exit before enter differ.
+            Probe(Box(s, "B", new Vector3(0, 0, 20), new Vector3(4, 1, 4), trigger: true), "B", journal, stays: false);
+            Probe(Box(s, "A", new Vector3(0, 0, 0), new Vector3(4, 1, 4), trigger: true), "A", journal, stays: false);
+            bus = Box(s, "Bus", Vector3.Zero, new Vector3(2, 3, 2));
+            Body(bus, kinematic: true);
+        });
+        host.Step();
+        journal.Clear();
+        bus!.Position = new Vector3(0, 0, 20);
+        host.Step();
+
+        Assert.Equal(new[] { "A.exit:Bus", "B.enter:Bus" }, journal);
+    }
+}

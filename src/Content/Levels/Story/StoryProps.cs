@@ -6,6 +6,7 @@ using CoachDrive.Content.Ui;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Cameras;
+using CoachDrive.Platform.Effects;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
@@ -68,15 +69,8 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     }
 
     // The city names a camera spot for each landmark; it stands at least a little above the ground.
-    // The wash hall has walls both sides, so its camera looks in from the entrance instead.
     private Vector3 CameraSpot(string landmark)
     {
-        if (landmark == "wash")
-        {
-            var bay = Spot(landmark);
-            var yaw = Rotations.Yaw(bay.Heading);
-            return bay.Position - Vector3.Transform(Vector3.UnitZ, yaw) * 13 + Vector3.Transform(Vector3.UnitX, yaw) * 1.5f + new Vector3(0, 3.6f, 0);
-        }
         var p = Spot(landmark + ".camera").Position;
         if (p.Y < 2.5f) p.Y = 4f;
         return p;
@@ -203,14 +197,15 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         var s = Spot(stop);
         var rear = Vector3.Transform(-Vector3.UnitZ, Rotations.Yaw(s.Heading));
         var smoke = Scene.CreateObject("Smoke", root);
-        smoke.Position = s.Position + rear * 5 + new Vector3(0, 3.2f, 0);
+        smoke.SetPlacement(s.Position + rear * 5 + new Vector3(0, 3.2f, 0), Rotations.Euler(-90, 0, 0));
         var fx = smoke.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = true;
-        fx.EmissionRate = 30;
+        fx.Loop = true;
+        fx.PlayOnStart = true;
+        fx.Rate = 30;
         fx.Lifetime = 2.2f;
         fx.Speed = 2.2f;
         fx.Spread = 30;
-        fx.Gravity = -0.6f;
+        fx.Gravity = new Vector3(0, 0.6f, 0);
         fx.StartSize = 0.5f;
         fx.EndSize = 1.6f;
         fx.StartColor = new Rgba(70, 70, 74, 200);
@@ -263,12 +258,13 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         var foam = Scene.CreateObject("Foam", brushes);
         foam.LocalPosition = new Vector3(0, 3.8f, 0);
         var fx = foam.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = true;
-        fx.EmissionRate = 25;
+        fx.Loop = true;
+        fx.PlayOnStart = true;
+        fx.Rate = 25;
         fx.Lifetime = 1.4f;
         fx.Speed = 1.5f;
         fx.Spread = 70;
-        fx.Gravity = 3f;
+        fx.Gravity = new Vector3(0, -3f, 0);
         fx.StartSize = 0.35f;
         fx.EndSize = 0.6f;
         fx.StartColor = new Rgba(250, 252, 255, 230);

@@ -1,5 +1,7 @@
 using CoachDrive.Content.Levels.Collision;
 using CoachDrive.Content.Levels.Story;
+using CoachDrive.Content.Ads;
+using CoachDrive.Game.Ads;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Audio;
@@ -141,7 +143,7 @@ public static class GamePlaySceneBuilder
         manager.engineButton = hud.EngineImage;
         manager.driverName = hud.DriverName;
         manager.driverImage = hud.DriverImage;
-        manager.driverSprite = [Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person];
+        manager.driverSprite = new List<Platform.Graphics.Texture>(Menus.Portraits.All);
         manager.busDoorClip = setup.Sounds.Door;
         manager.cashCollectClip = setup.Sounds.Coin;
         manager.cashCollectClip1 = setup.Sounds.Coin1;
@@ -240,6 +242,16 @@ public static class GamePlaySceneBuilder
 
         var fade = panels.Fade.AddComponent<FadeInOut>();
         fade.group = panels.FadeGroup;
+
+        // Ads only where play is already interrupted: a rectangle on the pause, win and fail panels,
+        // an interstitial between levels. Never over the driving view.
+        foreach (var panel in new[] { panels.Pause, panels.Win, panels.Fail }) panel.AddComponent<ShowMediumRectangle>();
+        panels.Win.AddComponent<Show_Advora_InterstitialAd>();
+        panels.Fail.AddComponent<Show_Advora_InterstitialAd>();
+        AdPlacements.AddTelemoHandler(scene);
+        var analytics = flow.AddComponent<LevelAnalytics>();
+        analytics.winPanel = panels.Win;
+        analytics.failPanel = panels.Fail;
     }
 
     private static void GoHome(GAME_MANAGER_PG results, loading_PG loader)

@@ -6,14 +6,15 @@ using CoachDrive.Platform.Paths;
 using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.Vehicles;
 
-namespace CoachDrive.Physics.Benchmarks;
+namespace CoachDrive.Benchmarks;
 
 /// <summary>
 /// One 50 Hz frame of a city: 600 static buildings, 60 zone triggers, 40 kinematic traffic cars on
 /// looping paths and the bus driving with its controller. Each frame holds exactly one fixed step.
 /// </summary>
 [MemoryDiagnoser]
-public class CityStepBenchmark
+[MedianColumn]
+public class PhysicsCityBenchmarks
 {
     private HeadlessHost host = null!;
     private VehicleController bus = null!;

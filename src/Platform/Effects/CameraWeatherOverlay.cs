@@ -1,4 +1,5 @@
 using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Rendering;
 
 namespace CoachDrive.Platform.Effects;
 
@@ -6,7 +7,7 @@ namespace CoachDrive.Platform.Effects;
 /// A full-screen weather effect on a camera's object, drawn over the view by the desktop: the data
 /// of it lives here. Switched on with <see cref="Enabled"/>; removing the component removes the effect.
 /// </summary>
-public abstract class WeatherOverlay : Component
+public abstract class CameraWeatherOverlay : Component
 {
     private float intensity = 1f;
 
@@ -26,20 +27,29 @@ public abstract class WeatherOverlay : Component
     /// <summary>Seed for the desktop's placement of drops or flakes, so the pattern is stable.</summary>
     public int Seed { get; set; } = 7;
 
+    /// <summary>What falls, in the renderer's terms.</summary>
+    public abstract WeatherKind Kind { get; }
+
     /// <summary>True when the effect should be drawn: enabled, with some intensity, on a shown object.</summary>
     public bool IsShown => Enabled && intensity > 0 && !IsDestroyed && Object.ActiveInHierarchy;
 }
 
 /// <summary>Rain: fast thin streaks falling across the view, and a slight grey veil.</summary>
-public sealed class RainOverlay : WeatherOverlay
+public sealed class RainOverlay : CameraWeatherOverlay
 {
+    /// <inheritdoc />
+    public override WeatherKind Kind => WeatherKind.Rain;
+
     /// <summary>Falling speed of the streaks, in screen heights per second.</summary>
     public float FallSpeed { get; set; } = 2.2f;
 }
 
 /// <summary>Snow: soft flakes drifting down across the view.</summary>
-public sealed class SnowOverlay : WeatherOverlay
+public sealed class SnowOverlay : CameraWeatherOverlay
 {
+    /// <inheritdoc />
+    public override WeatherKind Kind => WeatherKind.Snow;
+
     /// <summary>Falling speed of the flakes, in screen heights per second.</summary>
     public float FallSpeed { get; set; } = 0.25f;
 }

@@ -1,0 +1,122 @@
+using System.Collections;
+using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Diagnostics;
+using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Scheduling;
+using CoachDrive.Platform.UI;
+
+namespace CoachDrive.Game.Ads;
+
+/// <summary>
+/// The first screen. Until the player has agreed, it shows the consent screens (box unticked, then
+/// ticked) and waits for the confirm button; once consent is stored it shows the splash picture and
+/// opens the scene with build number 1 after 3 seconds. The pictures are files installed with the
+/// game, named from the stored "GameId".
+/// </summary>
+public sealed class AdsConsentFirstController : Behaviour
+{
+    public const string SplashFile = "UserSplash.jpg";
+    public const string Consent1File = "ConsentS1.jpg";
+    public const string Consent2File = "ConsentS2.jpg";
+
+    private static readonly WaitSeconds SplashTime = new(3);
+
+    public SceneObject? consentad_untickpanel;
+    public SceneObject? consenttad_tickpanel;
+    public SceneObject? UserSplash;
+    public string PrivacyLink = "";
+    public static int firstcount;
+    private string imagePath1 = "";
+    private string imagePath2 = "";
+
+    private enum Picture { Splash, Consent1, Consent2 }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        var prefs = World!.Preferences;
+        if (prefs.Get(StoredKeys.ConsentAd) != 0)
+        {
+            consentad_untickpanel?.SetActive(false);
+            StartRoutine(LoadPicture(Picture.Splash));
+            StartRoutine(OpenNextScene());
+        }
+        else
+        {
+            StartRoutine(LoadPicture(Picture.Splash));
+            UserSplash?.SetActive(false);
+            StartRoutine(LoadPicture(Picture.Consent1));
+            StartRoutine(LoadPicture(Picture.Consent2));
+        }
+        Clock.TimeScale = 1.0;
+    }
+
+    /// <summary>The address of an installed picture: the installed-files folder, "/", the file name, after "file:///".</summary>
+    public string PictureAddress(string fileName) =>
+        "file:///" + World!.Device.InstalledFilesFolder + "/" + World.Preferences.Get(StoredKeys.GameId) + fileName;
+
+    private IEnumerator LoadPicture(Picture which)
+    {
+        var (file, target) = which switch
+        {
+            Picture.Splash => (SplashFile, UserSplash),
+            Picture.Consent1 => (Consent1File, consentad_untickpanel),
+            _ => (Consent2File, consenttad_tickpanel),
+        };
+        var address = PictureAddress(file);
+        if (which == Picture.Consent1) imagePath1 = address;
+        else imagePath2 = address;
+        // The file is read in one go; a frame passes first, as with a picture that streams in. Each load
+        // keeps its own address: the splash and the second consent picture share imagePath2.
+        yield return null;
+        if (!World!.Device.TryLoadPicture(address, out var picture, out var error))
+        {
+            Log.Info("filenotfound" + error);
+            yield break;
+        }
+        var image = target.IsAlive() ? target!.GetComponent<Image>() : null;
+        if (image is not null)
+        {
+            image.Enabled = true;
+            image.Sprite = picture;
+        }
+        if (which == Picture.Consent1 && World.Preferences.Get(StoredKeys.ConsentAd) == 0) consentad_untickpanel?.SetActive(true);
+    }
+
+    private IEnumerator OpenNextScene()
+    {
+        yield return SplashTime;
+        World!.Scenes.Load(1);
+    }
+
+    /// <summary>The box was ticked.</summary>
+    public void On_tickbutton()
+    {
+        consenttad_tickpanel?.SetActive(true);
+        consentad_untickpanel?.SetActive(false);
+    }
+
+    /// <summary>The box was unticked.</summary>
+    public void On_Untickbutton()
+    {
+        consenttad_tickpanel?.SetActive(false);
+        consentad_untickpanel?.SetActive(true);
+    }
+
+    /// <summary>Confirmed: consent is stored and the splash leads on to the next scene.</summary>
+    public void Okbutton()
+    {
+        UserSplash?.SetActive(true);
+        consentad_untickpanel?.SetActive(false);
+        consenttad_tickpanel?.SetActive(false);
+        World!.Preferences.Set(StoredKeys.ConsentAd, 1);
+        StartRoutine(OpenNextScene());
+    }
+
+    /// <summary>Withdraws consent: the consent screens come back at the next start.</summary>
+    public void On_withdraw() => World?.Preferences.Set(StoredKeys.ConsentAd, 0);
+
+    /// <summary>Gives consent without the screens.</summary>
+    public void On_consentokMainbutton() => World?.Preferences.Set(StoredKeys.ConsentAd, 1);
+}
