@@ -36,6 +36,7 @@ public sealed class Level1 : StoryLevel, IStopLevel, IStartGamePlay, IFuelRefill
     /// <summary>The live script of the loaded level.</summary>
     public static Level1? ins;
 
+    private static readonly Platform.Scheduling.WaitSeconds AlertDelay = new(6);
     private readonly FuelErrand errand = new();
 
     protected override void OnCreated() => ins = this;
@@ -86,7 +87,7 @@ public sealed class Level1 : StoryLevel, IStopLevel, IStartGamePlay, IFuelRefill
     // The tank runs low 6 s after the bus leaves the stop, wherever it is by then.
     private IEnumerator LowFuelAlert()
     {
-        yield return new Platform.Scheduling.WaitSeconds(6);
+        yield return AlertDelay;
         fuelRefillAlertMessage.SetActive(true);
         FuelErrand.SetFuel(LowFuel);
         Object.GetComponent<SoundPlayer>()?.PlayOneShot(lowFuelAudio);

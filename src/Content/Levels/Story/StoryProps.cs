@@ -197,7 +197,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         var s = Spot(stop);
         var rear = Vector3.Transform(-Vector3.UnitZ, Rotations.Yaw(s.Heading));
         var smoke = Scene.CreateObject("Smoke", root);
-        smoke.SetPlacement(s.Position + rear * 5 + new Vector3(0, 3.2f, 0), Rotations.Euler(-90, 0, 0));
+        smoke.Position = s.Position + rear * 5 + new Vector3(0, 3.2f, 0);
         var fx = smoke.AddComponent<ParticleEffect>();
         fx.Loop = true;
         fx.PlayOnStart = true;
