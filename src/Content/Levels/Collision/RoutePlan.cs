@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace CoachDrive.Content.Levels.Collision;
+
+/// <summary>A sample of a planned drive: bus centre, bus facing (lot degrees) and whether it is backing.</summary>
+public readonly record struct RouteSample(Vector2 Position, float Angle, bool Reverse);
+
+/// <summary>
+/// A drive planned as straights and arcs in lot coordinates, sampled every quarter metre. Arcs
+/// are drawn no tighter than a bus can steer.
+/// </summary>
+public sealed class RoutePlan
+{
+    /// <summary>Sample spacing in metres.</summary>
+    public const float Step = 0.25f;
+
+    /// <summary>The tightest arc radius a bus follows comfortably (its centre, full lock is about 9.5 m).</summary>
+    public const float MinRadius = 10.5f;
+
+    private readonly List<RouteSample> samples = new();
+    private Vector2 position;
+    private float angle;
+
+    /// <summary>Starts at <paramref name="start"/> facing <paramref name="startAngle"/>.</summary>
+    public RoutePlan(Vector2 start, float startAngle)
+    {
+        position = start;
+        angle = startAngle;
+        samples.Add(new RouteSample(start, startAngle, false));
+    }
+
+    /// <summary>The samples in driving order.</summary>
+    public IReadOnlyList<RouteSample> Samples => samples;
+
+    /// <summary>Where the plan has got to.</summary>
+    public Vector2 Position => position;
+
+    /// <summary>The bus's facing where the plan has got to.</summary>
+    public float Angle => angle;
+
+    /// <summary>Drives straight on (backwards when <paramref name="reverse"/>) for <paramref name="length"/> metres.</summary>
+    public RoutePlan Straight(float length, bool reverse = false) => Drive(length, 0, reverse);
+
+    /// <summary>Turns the bus's facing by <paramref name="degrees"/> (positive: from +a towards +d) on an arc of <paramref name="radius"/>.</summary>
+    public RoutePlan Arc(float radius, float degrees, bool reverse = false)
+    {
+        if (radius < MinRadius) throw new ArgumentOutOfRangeException(nameof(radius), radius, $"A bus cannot follow an arc tighter than {MinRadius} m.");
+        return Drive(radius * MathF.Abs(degrees) * MathF.PI / 180f, degrees, reverse);
+    }
+
+    /// <summary>Drives straight until the lot coordinate d (or a, when <paramref name="alongA"/>) reaches <paramref name="target"/>.</summary>
+    public RoutePlan StraightTo(float target, bool reverse = false, bool alongA = false)
+    {
+        var dir = Direction(reverse);
+        var rate = alongA ? dir.X : dir.Y;
+        var from = alongA ? position.X : position.Y;
+        if (MathF.Abs(rate) < 1e-3f) throw new InvalidOperationException("The bus does not move along that axis.");
+        var length = (target - from) / rate;
+        if (length < 0) throw new InvalidOperationException($"The target {target} lies behind the direction of travel.");
+        return Straight(length, reverse);
+    }
+
+    private Vector2 Direction(bool reverse)
+    {
+        var a = (angle + (reverse ? 180f : 0f)) * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    private RoutePlan Drive(float length, float degrees, bool reverse)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(length / Step));
+        var ds = length / steps;
+        // Backing with the wheels turned one way swings the bus's facing the same way as driving forward would.
+        var turn = degrees / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            angle += turn / 2;
+            position += Direction(reverse) * ds;
+            angle += turn / 2;
+            samples.Add(new RouteSample(position, angle, reverse));
+        }
+        return this;
+    }
+}
