@@ -116,7 +116,8 @@ public static class CollisionLevels
     /// </summary>
     public static RoutePlan ReverseCourseRoute(float finishAlong)
     {
-        const float Radius = 11f;
+        // A long, gentle S: the tail of a bus swings wide on a sharp one.
+        const float Radius = 50f;
         var theta = MathF.Acos(1 - 0.8f / (2 * Radius)) * 180f / MathF.PI;
         var plan = new RoutePlan(Vector2.Zero, 0f).Arc(Radius, -theta, reverse: true).Arc(Radius, theta, reverse: true);
         var end = finishAlong + 8f;
@@ -128,8 +129,12 @@ public static class CollisionLevels
     {
         var route = level.AddComponent<ReferenceRoute>();
         const int Every = 4;
-        for (var i = 0; i < samples.Count; i += Every) route.points.Add(ToWorld(samples[i], space));
-        if ((samples.Count - 1) % Every != 0) route.points.Add(ToWorld(samples[^1], space));
+        for (var i = 0; i < samples.Count; i++)
+        {
+            // Keep both sides of a change of direction, so no stretch of the line runs both ways.
+            var cusp = i + 1 < samples.Count && samples[i + 1].Reverse != samples[i].Reverse;
+            if (i % Every == 0 || cusp || i == samples.Count - 1) route.points.Add(ToWorld(samples[i], space));
+        }
     }
 
     private static RoutePoint ToWorld(RouteSample s, LotSpace space) => new(space.World(s.Position), space.WorldHeading(s.Angle), s.Reverse);

@@ -66,7 +66,7 @@ public static class ParkingLayouts
         new(2, Manoeuvre.ReverseIn, 6, false, BayGuard.Cars, 0.9f, 3, true),
         // Parallel parking and everything mixed, with fewer hits allowed.
         new(3, Manoeuvre.Parallel, 0, false, BayGuard.Cars, 1.2f, 3),
-        new(1, Manoeuvre.Slalom, 9, false, BayGuard.CarsAndBollards, 0.9f, 3, true),
+        new(1, Manoeuvre.Slalom, 8, false, BayGuard.CarsAndBollards, 0.9f, 3, true),
         new(2, Manoeuvre.Parallel, 0, false, BayGuard.Cars, 1.0f, 3),
         new(3, Manoeuvre.ReverseIn, 1, false, BayGuard.CarsAndBollards, 0.9f, 3),
         new(1, Manoeuvre.TurnInFar, 5, false, BayGuard.CarsAndBollards, 0.8f, 3, true),

@@ -68,6 +68,8 @@ public sealed class RoutePlan
 
     private RoutePlan Drive(float length, float degrees, bool reverse)
     {
+        // The start takes the direction of the first move.
+        if (samples.Count == 1) samples[0] = samples[0] with { Reverse = reverse };
         var steps = Math.Max(1, (int)MathF.Ceiling(length / Step));
         var ds = length / steps;
         // Backing with the wheels turned one way swings the bus's facing the same way as driving forward would.
