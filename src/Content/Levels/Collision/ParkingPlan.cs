@@ -15,7 +15,7 @@ public sealed class ParkingPlan
     /// <summary>Footprint of the largest bus with a little to spare (width, length).</summary>
     public static readonly Vector2 BusFootprint = new(2.65f, 13.5f);
 
-    private const float Radius = 11f;
+    private const float Radius = 13f;
     private const float ConeSpacing = 4f;
     private const float MaxPush = 3f;
 
@@ -82,10 +82,10 @@ public sealed class ParkingPlan
                 r = new RoutePlan(new Vector2(bayAlong, 1.5f), 90f).StraightTo(end);
                 break;
             case Manoeuvre.TurnIn:
-                r = new RoutePlan(new Vector2(bayAlong - Radius - 8f, yard.Lane), 0f).Straight(8f).Arc(Radius, 90f).StraightTo(end);
+                r = RoutePlan.FromAxle(new Vector2(bayAlong - Radius - 8f, yard.Lane), 0f).Straight(8f).Arc(Radius, 90f).StraightTo(end);
                 break;
             case Manoeuvre.TurnInFar:
-                r = new RoutePlan(new Vector2(bayAlong + Radius + 8f, yard.FarLane), 180f).Straight(8f).Arc(Radius, -90f).StraightTo(end);
+                r = RoutePlan.FromAxle(new Vector2(bayAlong + Radius + 8f, yard.FarLane), 180f).Straight(8f).Arc(Radius, -90f).StraightTo(end);
                 break;
             case Manoeuvre.Slalom:
             {
@@ -93,14 +93,14 @@ public sealed class ParkingPlan
                 var change = 2 * Radius * MathF.Sin(theta * MathF.PI / 180f);
                 const float Run = 4f;
                 var startAlong = bayAlong - Radius - Run - 2 * change - Run - 3f;
-                r = new RoutePlan(new Vector2(startAlong, yard.Lane), 0f).Straight(3f)
+                r = RoutePlan.FromAxle(new Vector2(startAlong, yard.Lane), 0f).Straight(3f)
                     .Arc(Radius, -theta).Arc(Radius, theta).Straight(Run)
                     .Arc(Radius, theta).Arc(Radius, -theta).Straight(Run)
                     .Arc(Radius, 90f).StraightTo(end);
                 break;
             }
             case Manoeuvre.ReverseIn:
-                r = new RoutePlan(new Vector2(bayAlong - 10f, yard.Lane), 0f).Straight(Radius + 10f)
+                r = RoutePlan.FromAxle(new Vector2(bayAlong - 10f, yard.Lane), 0f).Straight(Radius + 10f)
                     .Arc(Radius, -90f, reverse: true).StraightTo(end, reverse: true);
                 break;
             default:
@@ -108,7 +108,9 @@ public sealed class ParkingPlan
                 var slot = new Vector2(0, 2.4f);
                 var theta = LaneChangeAngle(slot.Y - yard.Lane);
                 var change = 2 * Radius * MathF.Sin(theta * MathF.PI / 180f);
-                r = new RoutePlan(new Vector2(slot.X - 12f, yard.Lane), 0f).Straight(12f + change)
+                // The axle ends behind the slot's middle, the bus facing on along the street.
+                var axleEnd = slot.X - RoutePlan.AxleOffset;
+                r = RoutePlan.FromAxle(new Vector2(axleEnd - 12f, yard.Lane), 0f).Straight(12f + change)
                     .Arc(Radius, -theta, reverse: true).Arc(Radius, theta, reverse: true);
                 BayCenter = slot;
                 BayAngle = 0f;

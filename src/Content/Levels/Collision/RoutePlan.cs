@@ -6,34 +6,46 @@ namespace CoachDrive.Content.Levels.Collision;
 public readonly record struct RouteSample(Vector2 Position, float Angle, bool Reverse);
 
 /// <summary>
-/// A drive planned as straights and arcs in lot coordinates, sampled every quarter metre. Arcs
-/// are drawn no tighter than a bus can steer.
+/// A drive planned as straights and arcs in lot coordinates, sampled every quarter metre. The
+/// moves are those of the rear axle, which a bus turns about, so every sample's facing is exactly
+/// the bus's; samples give the bus's centre, <see cref="AxleOffset"/> ahead of it. Arcs are drawn
+/// no tighter than a bus can steer.
 /// </summary>
 public sealed class RoutePlan
 {
     /// <summary>Sample spacing in metres.</summary>
     public const float Step = 0.25f;
 
-    /// <summary>The tightest arc radius a bus follows comfortably (its centre, full lock is about 9.5 m).</summary>
-    public const float MinRadius = 10.5f;
+    /// <summary>The tightest arc a bus's centre follows with steering to spare (full lock at walking pace is about 11 m).</summary>
+    public const float MinRadius = 12.5f;
+
+    /// <summary>How far the rear axle of a typical bus sits behind its centre.</summary>
+    public const float AxleOffset = 3f;
 
     private readonly List<RouteSample> samples = new();
-    private Vector2 position;
+    private Vector2 axle;
     private float angle;
 
-    /// <summary>Starts at <paramref name="start"/> facing <paramref name="startAngle"/>.</summary>
+    /// <summary>Starts with the bus's centre at <paramref name="start"/>, facing <paramref name="startAngle"/>.</summary>
     public RoutePlan(Vector2 start, float startAngle)
     {
-        position = start;
         angle = startAngle;
+        axle = start - Facing(0) * AxleOffset;
         samples.Add(new RouteSample(start, startAngle, false));
+    }
+
+    /// <summary>Starts with the bus's rear axle at <paramref name="axleStart"/>, facing <paramref name="startAngle"/>.</summary>
+    public static RoutePlan FromAxle(Vector2 axleStart, float startAngle)
+    {
+        var a = startAngle * MathF.PI / 180f;
+        return new RoutePlan(axleStart + new Vector2(MathF.Cos(a), MathF.Sin(a)) * AxleOffset, startAngle);
     }
 
     /// <summary>The samples in driving order.</summary>
     public IReadOnlyList<RouteSample> Samples => samples;
 
-    /// <summary>Where the plan has got to.</summary>
-    public Vector2 Position => position;
+    /// <summary>Where the bus's centre has got to.</summary>
+    public Vector2 Position => axle + Facing(0) * AxleOffset;
 
     /// <summary>The bus's facing where the plan has got to.</summary>
     public float Angle => angle;
@@ -53,16 +65,18 @@ public sealed class RoutePlan
     {
         var dir = Direction(reverse);
         var rate = alongA ? dir.X : dir.Y;
-        var from = alongA ? position.X : position.Y;
+        var from = alongA ? Position.X : Position.Y;
         if (MathF.Abs(rate) < 1e-3f) throw new InvalidOperationException("The bus does not move along that axis.");
         var length = (target - from) / rate;
         if (length < 0) throw new InvalidOperationException($"The target {target} lies behind the direction of travel.");
         return Straight(length, reverse);
     }
 
-    private Vector2 Direction(bool reverse)
+    private Vector2 Direction(bool reverse) => Facing(reverse ? 180f : 0f);
+
+    private Vector2 Facing(float extra)
     {
-        var a = (angle + (reverse ? 180f : 0f)) * MathF.PI / 180f;
+        var a = (angle + extra) * MathF.PI / 180f;
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
@@ -77,9 +91,9 @@ public sealed class RoutePlan
         for (var i = 0; i < steps; i++)
         {
             angle += turn / 2;
-            position += Direction(reverse) * ds;
+            axle += Direction(reverse) * ds;
             angle += turn / 2;
-            samples.Add(new RouteSample(position, angle, reverse));
+            samples.Add(new RouteSample(Position, angle, reverse));
         }
         return this;
     }

@@ -18,8 +18,9 @@ namespace CoachDrive.Game.Tests.Levels.Collision;
 /// <summary>Every parking level and the reverse course in the real city: built, sane, and drivable along the designer's line.</summary>
 public class LayoutTests
 {
-    // The longest bus in the garage, full width.
+    // The longest bus in the garage must keep clear of everything; the shortest must still reach the bay.
     private static readonly Vector2 LargestBus = new(BusShape.Width, BusShape.All.Max(s => s.Length));
+    private static readonly Vector2 ShortestBus = new(BusShape.Width, BusShape.All.Min(s => s.Length));
 
     private static HeadlessHost CityWithGameplay()
     {
@@ -69,7 +70,7 @@ public class LayoutTests
             Assert.Equal(Tags.Parking, bay.Tag);
             var trigger = WorldBox(bay.GetComponent<BoxCollider>()!, 0);
             Assert.False(BusAt(route[0]).Overlaps(trigger), $"parking level {i + 1} starts in its bay");
-            Assert.True(BusAt(route[^1]).Overlaps(trigger), $"parking level {i + 1}'s route stops short of the bay");
+            Assert.True(BusAt(route[^1], ShortestBus).Overlaps(trigger), $"parking level {i + 1}'s route stops short of the bay");
         }
     }
 
@@ -88,7 +89,7 @@ public class LayoutTests
         Assert.True(clash is null, $"the bus touches a barrier at {clash}");
         var finish = level.GetComponent<Level8>()!.finishZone!;
         Assert.Equal(Tags.Success, finish.Tag);
-        Assert.True(BusAt(route[^1]).Overlaps(WorldBox(finish.GetComponent<BoxCollider>()!, 0)));
+        Assert.True(BusAt(route[^1], ShortestBus).Overlaps(WorldBox(finish.GetComponent<BoxCollider>()!, 0)));
 
         var start = level.GetComponent<Level8>()!.startPosition.Position;
         var nearby = host.World.Scenes.FindObject(CityBuilder.BlockersName)!.GetComponentsInChildren<DamageManager>()
@@ -119,9 +120,15 @@ public class LayoutTests
         return new Box2(new Vector2(centre.X, centre.Z), c.Size.X / 2 + grow, c.Size.Z / 2 + grow, 90f - heading);
     }
 
-    private static Box2 BusAt(RoutePoint p) => BusAt(p.Position, p.Heading);
+    private static Box2 BusAt(RoutePoint p) => BusAt(p, LargestBus);
 
-    private static Box2 BusAt(Vector3 at, float heading) => new(new Vector2(at.X, at.Z), LargestBus.X / 2, LargestBus.Y / 2, 90f - heading);
+    private static Box2 BusAt(RoutePoint p, Vector2 bus) => BusAt(p.Position, p.Heading, bus);
+
+    private static Box2 BusAt(Vector3 at, float heading, Vector2? bus = null)
+    {
+        var size = bus ?? LargestBus;
+        return new Box2(new Vector2(at.X, at.Z), size.X / 2, size.Y / 2, 90f - heading);
+    }
 
     // The route walked every quarter metre: the bus keeps a smooth heading, no tighter than it can
     // steer, and its footprint never overlaps a barrier.
@@ -134,7 +141,7 @@ public class LayoutTests
             var d = Vector3.Distance(a.Position, b.Position);
             var turn = MathF.Abs(Wrap(b.Heading - a.Heading)) * MathF.PI / 180f;
             if (d > 1.5f) return $"a gap of {d:0.0} m after point {i - 1}";
-            if (turn > d / 10f + 0.01f) return $"a turn tighter than the bus can steer at point {i}";
+            if (turn > d / RoutePlan.MinRadius + 0.01f) return $"a turn tighter than the bus can steer at point {i}";
             var steps = Math.Max(1, (int)MathF.Ceiling(d / 0.25f));
             for (var k = 0; k <= steps; k++)
             {
