@@ -52,6 +52,7 @@ public static class CityBuilder
             // Barriers count hits in the levels that keep score of them.
             if (b.Tag == "Barrier") o.AddComponent<Game.Gameplay.DamageManager>();
         }
+        TrafficSignals.Build(scene, root, cx);
         LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);
     }

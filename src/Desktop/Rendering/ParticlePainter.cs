@@ -16,9 +16,12 @@ internal sealed class ParticlePainter : IDisposable
         dot = MakeDot();
     }
 
-    public void Draw(List<ParticleEffect> effects, Vector3 camForward, Vector3 camUp, in Frustum frustum)
+    /// <summary>Draws the particles; <paramref name="density"/> below 1 draws only that share of them (low quality).</summary>
+    public void Draw(List<ParticleEffect> effects, Vector3 camForward, Vector3 camUp, in Frustum frustum, float density)
     {
-        if (effects.Count == 0) return;
+        if (effects.Count == 0 || density <= 0) return;
+        // A fixed share by position in the list: cheap, and steady enough to not flicker.
+        var keep = (int)MathF.Round(Math.Clamp(density, 0f, 1f) * 8);
         var right = Vector3.Normalize(Vector3.Cross(camUp, camForward));
         var up = Vector3.Normalize(Vector3.Cross(camForward, right));
         Rlgl.SetTexture(dot.Id);
@@ -28,6 +31,7 @@ internal sealed class ParticlePainter : IDisposable
             var ps = effects[e].Particles;
             for (var i = 0; i < ps.Length; i++)
             {
+                if ((i & 7) >= keep) continue;
                 ref readonly var p = ref ps[i];
                 var h = p.Size * 0.5f;
                 if (h <= 0 || p.Color.A == 0) continue;

@@ -45,10 +45,11 @@ public sealed class GraphicsSettings
     /// <summary>Sets every value at once.</summary>
     public void Set(int shadowMapSize, float drawDistance, float particleDensity, float renderScale)
     {
+        var before = (ShadowMapSize, DrawDistance, ParticleDensity, RenderScale);
         ShadowMapSize = shadowMapSize;
         DrawDistance = drawDistance;
         ParticleDensity = particleDensity;
         RenderScale = renderScale;
-        Version++;
+        if ((ShadowMapSize, DrawDistance, ParticleDensity, RenderScale) != before) Version++;
     }
 }

@@ -134,6 +134,23 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_loading_bar_fills_in_ten_seconds_and_then_plays()
+    {
+        var (run, g) = OpenGarage();
+        g.Loading();
+        Assert.True(run.Shown("LoadingPanel"));
+        Assert.False(run.Shown("Shop"));
+        run.Host.RunFor(5);
+        Assert.Equal("50%", run.Host.LabelText("LoadingText"));
+        run.Host.RunFor(4.9);
+        Assert.Equal(new[] { "GunSelection" }, run.LoadedScenes());
+        run.Host.RunFor(0.2);
+        run.Host.Step();
+        Assert.Equal(new[] { "LEVEL_PG" }, run.LoadedScenes());
+        Assert.Equal(2, run.Prefs.Get(StoredKeys.Gun));
+    }
+
+    [Fact]
     public void Bus_one_locked_offers_the_video_and_no_other_bus_does()
     {
         var (run, g) = OpenGarage();

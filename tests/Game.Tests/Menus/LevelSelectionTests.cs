@@ -133,6 +133,19 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void The_level_a_start_would_play_carries_the_selection_ring()
+    {
+        var (run, _) = Open(r => { r.Prefs.Set(StoredKeys.levels1, 9); r.Prefs.Set(StoredKeys.Clevels1, 6); });
+        run.Host.Click("Mode1");
+        var ring = run.Host.FindUiObject("SelectedRing");
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal("Level7", ring.Parent!.Name);
+        run.Host.Click("Level9");
+        Assert.Equal("Level9", ring.Parent!.Name);
+        Assert.Equal(8, run.Prefs.Get(StoredKeys.Clevels1));
+    }
+
+    [Fact]
     public void The_weather_mark_follows_the_stored_choice()
     {
         var (run, _) = Open(r => r.Prefs.Set(StoredKeys.Weather, "Snow"));

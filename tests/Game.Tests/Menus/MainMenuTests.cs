@@ -97,6 +97,15 @@ public sealed class MainMenuTests
         Assert.Equal(stored, run.Prefs.Get(StoredKeys.PlayerName));
     }
 
+    [Theory]
+    [InlineData("\u00A0\u00A0", "QUILLFEN")]
+    [InlineData("Ann\u200B\u2066", "Ann")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", "ABCDEFGHIJKLMNOP")]
+    [InlineData("Bus \U0001F68C Fan", "Bus \U0001F68C Fan")]
+    [InlineData(null, "QUILLFEN")]
+    public void A_stored_name_keeps_only_printable_characters_within_the_limit(string? typed, string stored) =>
+        Assert.Equal(stored, DriverNames.Clean(typed));
+
     [Fact]
     public void The_coin_label_follows_the_balance_every_two_seconds()
     {
@@ -160,7 +169,7 @@ public sealed class MainMenuTests
 
         run.Host.Click("QualityLow");
         Assert.Equal(0, run.Prefs.Get(StoredKeys.GameQuality));
-        Assert.Equal(0.75f, run.Host.World.Graphics.RenderScale);
+        Assert.Equal(0.7f, run.Host.World.Graphics.RenderScale);
         Assert.False(run.Host.FindUiObject("QualityMedium").GetChild(0).ActiveSelf);
     }
 

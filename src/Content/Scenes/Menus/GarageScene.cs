@@ -105,10 +105,14 @@ public static class GarageScene
         play.Clicked.Add(g.Play);
         g.playButton = play.Object;
         var buy = Button(shop, "BuyBus", "BUY", At.BottomRight, new Vector2(-40, -40), new Vector2(420, 130), Palette.Accent, Icons.Coin, 56);
-        buy.Clicked.Add(g.ShowDialogs);
+        buy.Clicked.Add(() =>
+        {
+            g.ShowDialogs();
+            if (!g.IsLocked && sfx.Object.ActiveInHierarchy) sfx.PlayOneShot(ContentCatalog.Sounds.Coin);
+        });
         g.BuyButton = buy.Object;
         buy.Object.SetActive(false);
-        var video = Button(shop, "WatchVideo", "FREE BUS?", At.BottomRight, new Vector2(-480, -40), new Vector2(300, 130), Palette.Neutral, Icons.Camera, 32);
+        var video = Button(shop, "WatchVideo", "VIDEO", At.BottomRight, new Vector2(-480, -40), new Vector2(300, 130), Palette.Neutral, Icons.Camera, 32);
         g.rewardedVideo = video.Object;
         var back = Button(shop, "BackButton", "BACK", At.BottomLeft, new Vector2(40, -40), new Vector2(300, 130), Palette.Danger, Icons.Home, 44);
         back.Clicked.Add(g.Back);
@@ -165,7 +169,7 @@ public static class GarageScene
             .When(rankPanel, g.resume);
         esc.fallback = g.Back;
 
-        ClickSounds(canvas, sfx, MenuSounds.Click);
+        ClickSounds(canvas, sfx, ContentCatalog.Sounds.Click);
     }
 
     private static readonly Lazy<Texture> LeftArrow = new(() => new IconPainter(96)

@@ -31,6 +31,24 @@ public static class LevelSelectScene
         ("Night", "NIGHT", new Rgba(50, 50, 110)),
     };
 
+    // The level a start would play (the stored next level of the mode) carries the selection ring.
+    private static void MarkCurrentLevel(LEVEL_SELECTION_PG c, int mode, SceneObject ring)
+    {
+        if (mode > 1)
+        {
+            ring.SetActive(false);
+            return;
+        }
+        var level = c.World!.Preferences.Get(mode == 0 ? StoredKeys.Clevels : StoredKeys.Clevels1);
+        if (level < 0 || level >= c.levels.Count || !c.levels[level].GetComponent<Button>()!.Interactable)
+        {
+            ring.SetActive(false);
+            return;
+        }
+        ring.SetParent(c.levels[level], keepWorldPlacement: false);
+        ring.SetActive(true);
+    }
+
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
@@ -51,6 +69,8 @@ public static class LevelSelectScene
         c.source = music;
         c.allAudioSource.Add(sfx.Object);
 
+        SceneObject? selectedRing = null;
+
         // ---- modes ----
         var modePanel = Panel(canvas, "ModePanel", At.Center, Vector2.Zero, new Vector2(1500, 640)).Object;
         Text(modePanel, "Title", "SELECT MODE", 64, At.Top, new Vector2(0, 30), new Vector2(1200, 90), bold: true, color: Palette.Accent);
@@ -62,7 +82,11 @@ public static class LevelSelectScene
                 m == 0 ? Palette.Go : m == 1 ? Palette.Accent : Palette.Neutral, fontSize: 40);
             if (!open) Picture(b.Object, "ModeLock", Icons.Lock, At.Top, new Vector2(0, 24), new Vector2(80));
             var mode = m;
-            b.Clicked.Add(() => c.ModeSelection(mode));
+            b.Clicked.Add(() =>
+            {
+                c.ModeSelection(mode);
+                MarkCurrentLevel(c, mode, selectedRing!);
+            });
             firstMode ??= b;
         }
         var modeBack = Button(modePanel, "ModeBack", "BACK", At.BottomLeft, new Vector2(40, -30), new Vector2(280, 100), Palette.Danger, Icons.Home, 40);
@@ -110,6 +134,7 @@ public static class LevelSelectScene
         c.levelScroll = bar;
 
         var ring = Fill(contentObj, "SelectedRing");
+        selectedRing = ring;
         RectLayout.Of(ring).SizeDelta = new Vector2(16, 16);
         var ringImage = ring.AddComponent<Image>();
         ringImage.Color = new Rgba(0, 0, 0, 0);
@@ -126,12 +151,12 @@ public static class LevelSelectScene
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var b = Button(contentObj, "Level" + number, number, At.TopLeft, new Vector2(Gap + col * (Cell + Gap), Gap + rowIndex * (Cell + Gap)), new Vector2(Cell), Palette.Accent, fontSize: 56);
             Picture(b.Object, "Bus", Icons.Star, At.Bottom, new Vector2(0, -8), new Vector2(34), new Rgba(255, 255, 255, 160));
-            var newest = Node(b.Object, "Newest", At.TopRight, new Vector2(12, -12), new Vector2(74, 40));
+            var newest = Node(b.Object, "Newest", At.TopRight, new Vector2(14, -14), new Vector2(80, 42));
             var badge = newest.AddComponent<Image>();
             badge.Color = Palette.Go;
             badge.CornerRadius = 14;
             badge.RaycastTarget = false;
-            Text(newest, "NewText", "NEW", 24, At.Center, Vector2.Zero, new Vector2(74, 40), bold: true);
+            Text(newest, "NewText", "NEW", 27, At.Center, Vector2.Zero, new Vector2(80, 42), bold: true);
             newest.SetActive(false);
             var lockObj = Fill(b.Object, "Lock" + number);
             var cover = lockObj.AddComponent<Image>();
@@ -185,6 +210,6 @@ public static class LevelSelectScene
             .When(city, () => { city.SetActive(false); modePanel.SetActive(true); });
         esc.fallback = c.back_fn;
 
-        ClickSounds(canvas, sfx, MenuSounds.Click);
+        ClickSounds(canvas, sfx, ContentCatalog.Sounds.Click);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CoachDrive.Content.Ads;
 using CoachDrive.Content.Ui;
+using CoachDrive.Game.Ads;
 using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Objects;
@@ -92,11 +94,11 @@ public static class MainMenuScene
         noticeBack.RaycastTarget = false;
 
         // ---- settings ----
-        var (settingsPanel, sbox) = Dialog(main, "SettingsPanel", new Vector2(1100, 820), "SETTINGS");
+        var (settingsPanel, sbox) = Dialog(main, "SettingsPanel", new Vector2(1500, 820), "SETTINGS");
         Text(sbox, "MusicLabel", "MUSIC", 36, At.TopLeft, new Vector2(60, 140), new Vector2(260, 60), TextAlign.Left, bold: true);
-        settings.musicSlider = Slider(sbox, "MusicSlider", At.TopLeft, new Vector2(330, 150), new Vector2(680, 40));
+        settings.musicSlider = Slider(sbox, "MusicSlider", At.TopLeft, new Vector2(330, 150), new Vector2(660, 40));
         Text(sbox, "SoundLabel", "SOUND", 36, At.TopLeft, new Vector2(60, 230), new Vector2(260, 60), TextAlign.Left, bold: true);
-        settings.soundSlider = Slider(sbox, "SoundSlider", At.TopLeft, new Vector2(330, 240), new Vector2(680, 40));
+        settings.soundSlider = Slider(sbox, "SoundSlider", At.TopLeft, new Vector2(330, 240), new Vector2(660, 40));
         Text(sbox, "ControlLabel", "STEERING", 36, At.TopLeft, new Vector2(60, 330), new Vector2(400, 60), TextAlign.Left, bold: true);
         var cButtons = ChoiceButton(sbox, "ControlButtons", "BUTTONS", At.TopLeft, new Vector2(60, 400), new Vector2(300, 100));
         var cWheel = ChoiceButton(sbox, "ControlWheel", "WHEEL", At.TopLeft, new Vector2(400, 400), new Vector2(300, 100));
@@ -108,6 +110,14 @@ public static class MainMenuScene
         Picture(sbox, "SettingsCoinIcon", Icons.Coin, At.TopRight, new Vector2(-250, 40), new Vector2(52), Palette.Accent);
         settings.coinText = Text(sbox, "SettingsCoins", "", 38, At.TopRight, new Vector2(-40, 36), new Vector2(200, 60), TextAlign.Right, bold: true);
         var closeSettings = IconButton(sbox, "CloseSettings", Icons.Close, At.BottomRight, new Vector2(-30, -30), 90, Palette.Danger);
+        Text(sbox, "PromoTitle", "MORE FROM US", 32, At.TopRight, new Vector2(-40, 130), new Vector2(380, 50), bold: true, color: Palette.TextDim);
+        AdPlacements.CrossPromotionCarousel(sbox, ServiceSettings.Load(scene.World), At.TopRight, new Vector2(-40, 190), new Vector2(380, 260));
+        var privacy = Button(sbox, "PrivacyButton", "PRIVACY", At.TopRight, new Vector2(-40, 480), new Vector2(380, 90), Palette.Neutral, fontSize: 32);
+        privacy.Clicked.Add(() =>
+        {
+            menu.OnButtunClick("PRIVACY");
+            if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.PrivacyPolicy();
+        });
         settings.buttonControl = cButtons.Object;
         settings.steeringControl = cWheel.Object;
         settings.tiltControl = cTilt.Object;
@@ -147,7 +157,12 @@ public static class MainMenuScene
             Picture(claimed, "Tick", Icons.Check, At.Center, Vector2.Zero, new Vector2(110), Palette.Go);
             claimed.SetActive(false);
             day.Interactable = false;
-            day.Clicked.Add(reward.GetReward);
+            day.Clicked.Add(() =>
+            {
+                var paid = reward.canGetReward;
+                reward.GetReward();
+                if (paid && sfx.Object.ActiveInHierarchy) sfx.PlayOneShot(ContentCatalog.Sounds.Coin);
+            });
             reward.rewardButton.Add(day);
         }
         reward.displayText = Text(rbox, "RewardStatus", "", 48, At.Bottom, new Vector2(0, -150), new Vector2(1200, 70), bold: true, color: Palette.Accent);
@@ -199,7 +214,7 @@ public static class MainMenuScene
             .When(rewardPanel, () => rewardPanel.SetActive(false));
         esc.fallback = () => menu.OnButtunClick("EXIT");
 
-        ClickSounds(canvas, sfx, MenuSounds.Click);
+        ClickSounds(canvas, sfx, ContentCatalog.Sounds.Click);
     }
 
     private static string MenuTextFor(int coins) => coins.ToString(System.Globalization.CultureInfo.InvariantCulture);

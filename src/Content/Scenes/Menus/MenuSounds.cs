@@ -2,19 +2,10 @@ using CoachDrive.Platform.Audio;
 
 namespace CoachDrive.Content.Scenes.Menus;
 
-/// <summary>The menus' sounds, synthesised: a button click, a calm music loop and an engine rev per bus.</summary>
+/// <summary>The menus' own sounds, synthesised: a calm music loop and an engine rev per bus.</summary>
 public static class MenuSounds
 {
     private const int Rate = 22050;
-
-    private static readonly Lazy<AudioClip> click = new(() => Make("ui-click", 0.06, t =>
-        MathF.Sin(2 * MathF.PI * (1400 - 6000 * t) * t) * MathF.Exp(-t * 70) * 0.6f));
-
-    private static readonly Lazy<AudioClip> coins = new(() => Make("ui-coins", 0.5, t =>
-    {
-        var f = t < 0.12 ? 1318.5f : 1760f;
-        return MathF.Sin(2 * MathF.PI * f * t) * MathF.Exp(-(t < 0.12 ? t : t - 0.12f) * 9) * 0.45f;
-    }));
 
     // Four bars of a I-vi-IV-V pad with a soft plucked arpeggio; loops seamlessly at 8 seconds.
     private static readonly Lazy<AudioClip> music = new(() =>
@@ -40,12 +31,6 @@ public static class MenuSounds
             return pad * swell + pluck;
         });
     });
-
-    /// <summary>A short click for every press.</summary>
-    public static AudioClip Click => click.Value;
-
-    /// <summary>Two rising chimes: coins paid.</summary>
-    public static AudioClip Coins => coins.Value;
 
     /// <summary>The menus' music loop.</summary>
     public static AudioClip Music => music.Value;

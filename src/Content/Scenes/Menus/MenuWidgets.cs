@@ -19,6 +19,7 @@ internal static class MenuWidgets
         var cover = Cover(canvas, name, new Rgba(0, 0, 0, 150));
         var root = cover.Object;
         root.AddComponent<UiGroup>().Modal = true;
+        root.AddComponent<PanelFadeIn>();
         var box = Panel(root, "Box", At.Center, Vector2.Zero, size).Object;
         if (title.Length > 0) Text(box, "Title", title, 56, At.Top, new Vector2(0, 28), new Vector2(size.X - 80, 70), bold: true, color: Palette.Accent);
         root.SetActive(shown);
@@ -60,7 +61,7 @@ internal static class MenuWidgets
     /// <summary>A small caption under a round icon button.</summary>
     public static void CaptionBelow(Button button, string caption, float width = 200)
     {
-        Text(button.Object, "Caption", caption, 26, At.Bottom, new Vector2(0, 40), new Vector2(width, 36), color: Palette.Text, bold: true);
+        Text(button.Object, "Caption", caption, 28, At.Bottom, new Vector2(0, 40), new Vector2(width, 36), color: Palette.Text, bold: true);
     }
 
     /// <summary>Every button under <paramref name="root"/> plays <paramref name="click"/> on <paramref name="player"/> when pressed.</summary>
