@@ -79,6 +79,9 @@ public class RouteGuideTests
         var run = new ExperienceRun(city: true).Play();
         var guide = run.Host.FindUiObject("MiniMap").GetComponent<RouteGuide>()!;
         var bus = run.Manager.activeCar;
+        var zones = new List<MinimapMarker>();
+        Collect(run.Manager.currentLevel!, zones);
+        foreach (var z in zones) z.Object.SetActive(ReferenceEquals(z, zones[^1]));
         run.Host.Step(2);
         Assert.True(guide.HasRoute);
         var plans = guide.PlanCount;
