@@ -83,6 +83,7 @@ public static class GamePlaySceneBuilder
             HudRoot = hud.Root, Map = map, Camera = camera, Pause = hud.Pause, PausePanel = panels.Pause,
             ObjectivePanel = panels.Objective, MessagePanel = panels.Message, Planner = setup.Routes,
             ResultPanels = [panels.Win, panels.Fail, panels.Quit],
+            FocusOnOpen = [(panels.Pause, panels.Resume), (panels.Win, panels.Next), (panels.Fail, panels.RestartFail), (panels.Quit, panels.No)],
         });
 
         var levels = scene.CreateObject("Levels");
