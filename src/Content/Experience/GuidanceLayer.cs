@@ -49,9 +49,9 @@ public static class GuidanceLayer
         guide.Planner = parts.Planner;
         parts.Map.RotateWithTarget = !ControlPreferences.MapNorthUp(scene.World.Preferences);
 
-        var distance = Panel(parts.HudRoot, "RouteDistance", At.TopLeft, new Vector2(214, 404), new Vector2(130, 44), new Rgba(10, 14, 20, 200));
+        var distance = Panel(parts.HudRoot, "RouteDistance", At.TopLeft, new Vector2(366, 116), new Vector2(150, 56), new Rgba(10, 14, 20, 200));
         distance.RaycastTarget = false;
-        var distanceText = Text(distance.Object, "RouteDistanceText", "", 30, At.Center, Vector2.Zero, new Vector2(126, 40), bold: true, color: RouteColor);
+        var distanceText = Text(distance.Object, "RouteDistanceText", "", 34, At.Center, Vector2.Zero, new Vector2(146, 52), bold: true, color: RouteColor);
         var readout = root.AddComponent<RouteReadout>();
         readout.guide = guide;
         readout.label = distanceText;
@@ -68,9 +68,9 @@ public static class GuidanceLayer
         pointer.guide = guide;
         pointer.arrow = arrow;
 
-        var hintPanel = Panel(parts.HudRoot, "HintPanel", At.Bottom, new Vector2(0, -470), new Vector2(1300, 70), new Rgba(10, 14, 20, 190));
+        var hintPanel = Panel(parts.HudRoot, "HintPanel", At.Top, new Vector2(0, 360), new Vector2(1100, 70), new Rgba(10, 14, 20, 190));
         hintPanel.RaycastTarget = false;
-        var hintText = Text(hintPanel.Object, "HintText", "", 34, At.Center, Vector2.Zero, new Vector2(1280, 64), bold: true);
+        var hintText = Text(hintPanel.Object, "HintText", "", 32, At.Center, Vector2.Zero, new Vector2(1080, 64), bold: true);
         hintPanel.Object.SetActive(false);
         var hints = root.AddComponent<HintLayer>();
         hints.panel = hintPanel.Object;
