@@ -16,6 +16,8 @@ public static class ControlsPanel
     public static (SceneObject Root, ControlsScreen Screen) Build(SceneObject parent)
     {
         var (root, box) = MenuWidgets.Dialog(parent, "ControlsPanel", new Vector2(1760, 1000), "CONTROLS");
+        // The busy menu behind would show through the usual see-through panel and crowd the text.
+        box.GetComponent<Image>()!.Color = new Platform.Graphics.Rgba(18, 22, 32, 248);
         var screen = root.AddComponent<ControlsScreen>();
 
         const float top = 120, rowH = 58;
@@ -58,6 +60,7 @@ public static class ControlsPanel
         var close = IconButton(box, "CloseControls", Icons.Close, At.BottomRight, new Vector2(-30, -30), 90, Palette.Danger);
         close.Clicked.Add(() => root.SetActive(false));
         MenuWidgets.FocusFirst(root, screen.slots[0]);
+
         return (root, screen);
     }
 
@@ -76,6 +79,6 @@ public static class ControlsPanel
     private static Button Toggle(SceneObject box, string name, string caption, float x, float y)
     {
         Text(box, name + "Label", caption, 26, At.TopLeft, new Vector2(x, y), new Vector2(480, 40), TextAlign.Left, bold: true);
-        return Button(box, name, "", At.TopLeft, new Vector2(x, y + 42), new Vector2(300, 50), Palette.Neutral, fontSize: 26);
+        return Button(box, name, "ON", At.TopLeft, new Vector2(x, y + 42), new Vector2(300, 50), Palette.Neutral, fontSize: 26);
     }
 }

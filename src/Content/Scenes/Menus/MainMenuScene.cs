@@ -71,6 +71,7 @@ public static class MainMenuScene
 
         var play = Button(main, "PlayButton", "PLAY", At.Right, new Vector2(-120, -40), new Vector2(460, 150), Palette.Go, Icons.Play, 64);
         var garage = Button(main, "GarageButton", "GARAGE", At.Right, new Vector2(-120, 130), new Vector2(460, 110), Palette.Accent, fontSize: 48);
+        var howTo = Button(main, "HowToPlayButton", "HOW TO PLAY", At.Right, new Vector2(-120, 270), new Vector2(460, 90), Palette.Neutral, fontSize: 40);
 
         // Second place of name and portrait: the small badge by the play button.
         var badge = Node(main, "DriverBadge", At.Right, new Vector2(-120, -200), new Vector2(460, 90));
@@ -138,11 +139,10 @@ public static class MainMenuScene
         closeSettings.Clicked.Add(() => settingsPanel.SetActive(false));
         settingsBtn.Clicked.Add(() => settingsPanel.SetActive(true));
         FocusFirst(settingsPanel, settings.musicSlider);
-        var (controlsPanel, controls) = Experience.ControlsPanel.Build(main);
         var controlsBtn = Button(sbox, "ControlsButton", "CONTROLS", At.TopRight, new Vector2(-40, 600), new Vector2(380, 90), Palette.Accent, fontSize: 32);
+        var (controlsPanel, controls) = Experience.ControlsPanel.Build(main);
         controlsBtn.Clicked.Add(() => controlsPanel.SetActive(true));
         var howToPanel = Experience.HowToPlayPanel.Build(main);
-        var howTo = Button(main, "HowToPlayButton", "HOW TO PLAY", At.Right, new Vector2(-120, 270), new Vector2(460, 90), Palette.Neutral, fontSize: 40);
         howTo.Clicked.Add(() => howToPanel.SetActive(true));
 
         // ---- daily reward ----
