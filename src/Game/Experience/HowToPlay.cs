@@ -30,6 +30,7 @@ public sealed class HowToPlay : Behaviour
             "     Passengers walk in or get off, and every stop pays coins.\n" +
             "5.  Errands: refuel at the pumps, repair at the workshop, hold the button to wash the bus.\n" +
             $"6.  Finish before the timer runs out. {K(ControlAction.Camera)} changes the camera; the mouse wheel pulls it in or out.\n" +
-            $"     Esc or {K(ControlAction.Pause)} pauses. Every key can be changed in Settings > Controls.";
+            $"     Esc or {K(ControlAction.Pause)} pauses. Every key can be changed in Settings > Controls.\n" +
+            "     F11 full screen · F3 frame rate · F12 screenshot (saved in your Pictures folder).";
     }
 }
