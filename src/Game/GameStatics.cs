@@ -24,5 +24,6 @@ public static class GameStatics
         Levels.CollisionStatics.ResetStatics();
         Ads.AdsStatics.ResetStatics();
         Menus.MenuStatics.ResetStatics();
+        Levels.LevelStatics.ResetStatics();
     }
 }
