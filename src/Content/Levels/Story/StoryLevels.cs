@@ -200,16 +200,8 @@ public static class StoryLevels
         p.Person("Mechanic 2", PersonFactory.Mechanic(1), p.Spot("workshop.mechanic2"));
     }
 
-    // The reverse barrier course is built with the collision-count levels; until then, a plain drive.
-    private static void ReverseCourse(SceneObject level, StoryProps p)
-    {
-        var start = p.Placement("Start", "stop8");
-        var finish = p.Zone("Finish", "stop9", Tags.Success);
-        var s = level.AddComponent<FinishZoneLevel>();
-        s.start = start;
-        s.finishZone = finish;
-        s.objective = "Drive the bus to the next bus stop, marked in green, before the time runs out.";
-    }
+    // The reverse barrier course is built with the collision-count levels.
+    private static void ReverseCourse(SceneObject level, StoryProps p) => Collision.CollisionLevels.BuildReverseCourse(level, p.Setup);
 
     private static (SceneObject Zone, SceneObject Camera) Stop(StoryProps p, string name, string landmark, string tag) =>
         (p.Zone(name + "Collider", landmark, tag), p.StopCamera(name + "Camera", landmark));
