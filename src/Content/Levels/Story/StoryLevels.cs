@@ -124,7 +124,7 @@ public static class StoryLevels
                 break;
             }
             case StoryScript.Level17: BuildLevel17(p, index, c); break;
-            case StoryScript.ReverseCourse: ReverseCourse(p.Level, p); break;
+            case StoryScript.ReverseCourse: ReverseCourseStandIn(p.Level, p.Setup); break;
         }
     }
 
@@ -200,14 +200,13 @@ public static class StoryLevels
         p.Person("Mechanic 2", PersonFactory.Mechanic(1), p.Spot("workshop.mechanic2"));
     }
 
-    // The reverse barrier course is built with the collision-count levels; until then, a plain drive.
-    private static void ReverseCourse(SceneObject level, StoryProps p)
+    // The reverse barrier course is built with the collision-count levels; until that lands, a plain drive.
+    private static void ReverseCourseStandIn(SceneObject level, GameplaySetup setup)
     {
-        var start = p.Placement("Start", "stop8");
-        var finish = p.Zone("Finish", "stop9", Tags.Success);
+        var p = new StoryProps(level, setup);
         var s = level.AddComponent<FinishZoneLevel>();
-        s.start = start;
-        s.finishZone = finish;
+        s.start = p.Placement("Start", "stop8");
+        s.finishZone = p.Zone("Finish", "stop9", Tags.Success);
         s.objective = "Drive the bus to the next bus stop, marked in green, before the time runs out.";
     }
 
