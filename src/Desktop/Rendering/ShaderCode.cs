@@ -100,8 +100,8 @@ internal static class ShaderCode
             vec3 color = base.rgb * light;
             if (gloss > 0.0) {
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
-                color += sunColor * spec;
+                float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
+                color += sunColor * highlight;
             }
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.
