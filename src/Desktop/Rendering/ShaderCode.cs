@@ -73,8 +73,8 @@ internal static class ShaderCode
             return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
         }
         void main() {
+            // No discard: it would stop the depth test from running before shading.
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
-            if (base.a < 0.01) discard;
             if (unlit > 0.5) {
                 finalColor = vec4(base.rgb + emissive, base.a);
                 return;
