@@ -403,8 +403,18 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f), min, max));
                 continue;
             }
-            Draw(gpu, r.Material, world, min, max);
+            opaque.Add((Frustum.DistanceToBox(eye, min, max), i));
         }
+        opaque.Sort(NearestFirst);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var r = scene.Dynamic[opaque[i].Index];
+            var m = r.Mesh!;
+            var world = r.Object.LocalToWorld;
+            Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
+            Draw(meshes.Get(m), r.Material!, world, min, max);
+        }
+        opaque.Clear();
     }
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
