@@ -1,3 +1,4 @@
+using CoachDrive.Content.Levels.Collision;
 using CoachDrive.Content.People;
 using CoachDrive.Content.Scenes.GamePlay;
 using CoachDrive.Content.Ui;
@@ -124,7 +125,7 @@ public static class StoryLevels
                 break;
             }
             case StoryScript.Level17: BuildLevel17(p, index, c); break;
-            case StoryScript.ReverseCourse: ReverseCourse(p.Level, p); break;
+            case StoryScript.ReverseCourse: CollisionLevels.BuildReverseCourse(p.Level, p.Setup); break;
         }
     }
 
@@ -199,9 +200,6 @@ public static class StoryLevels
         p.Person("Mechanic 1", PersonFactory.Mechanic(0), p.Spot("workshop.mechanic1"));
         p.Person("Mechanic 2", PersonFactory.Mechanic(1), p.Spot("workshop.mechanic2"));
     }
-
-    // The reverse barrier course is built with the collision-count levels.
-    private static void ReverseCourse(SceneObject level, StoryProps p) => Collision.CollisionLevels.BuildReverseCourse(level, p.Setup);
 
     private static (SceneObject Zone, SceneObject Camera) Stop(StoryProps p, string name, string landmark, string tag) =>
         (p.Zone(name + "Collider", landmark, tag), p.StopCamera(name + "Camera", landmark));
