@@ -40,7 +40,7 @@ public sealed class GarageTests
         Assert.Equal(N - 1, run.Prefs.Get(StoredKeys.Bike));
         Assert.Equal(GarageBuses.All[N - 1].Name, run.Host.LabelText("GunName"));
         Assert.True(run.Shown("Details" + N));
-        Assert.False(run.Shown("Spec1"));
+        Assert.False(run.Shown("Details1"));
         Assert.True(g.IsLocked);
         Assert.True(run.Shown("BuyBus"));
         Assert.True(run.Shown("Lock"));
