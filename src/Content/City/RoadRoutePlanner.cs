@@ -46,8 +46,10 @@ public sealed class RoadRoutePlanner : IRoutePlanner
         while (open.TryDequeue(out var cur, out var c))
         {
             if (c > cost[cur]) continue;
-            foreach (var e in graph.Outgoing(cur))
+            var outs = graph.Outgoing(cur);
+            for (var k = 0; k < outs.Count; k++)
             {
+                var e = outs[k];
                 var nc = c + e.Length;
                 if (nc >= cost[e.To]) continue;
                 cost[e.To] = nc;
