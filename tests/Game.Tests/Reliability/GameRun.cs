@@ -39,6 +39,15 @@ internal sealed class GameRun
 
     public IPreferenceStore Prefs => Host.Preferences;
 
+    /// <summary>A player who agreed to the consent screen and made a profile before.</summary>
+    public GameRun Returning()
+    {
+        Prefs.Set(StoredKeys.ConsentAd, 1);
+        Prefs.Set(StoredKeys.Profile, 1);
+        Prefs.Set(StoredKeys.PlayerName, "Ada");
+        return this;
+    }
+
     public bool IsLoaded(string scene) => Host.World.Scenes.Find(scene) is not null;
 
     /// <summary>Starts at build 0, agrees to the consent screen when it shows, and waits for the main menu.</summary>
