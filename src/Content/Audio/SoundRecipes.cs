@@ -42,6 +42,16 @@ internal static class SoundRecipes
         return Synth.Normalize(b, 0.7f);
     }
 
+    public static float[] AirBrake()
+    {
+        // A sharp release that softens and darkens as the pressure drops.
+        var b = Synth.Buffer(0.9);
+        Synth.Noise(b, 0, 0.85, 0.9f, 0.005, 0.22, 0.75f, 25, 0.85f);
+        Synth.Noise(b, 0.05, 0.8, 0.5f, 0.02, 0.3, 0.2f, 26);
+        Synth.Edges(b);
+        return Synth.Normalize(b, 0.6f);
+    }
+
     public static float[] DoorLoop()
     {
         var b = Synth.Buffer(1.0);

@@ -49,7 +49,10 @@ public static class CityBuilder
             o.Tag = b.Tag;
             o.SetPlacement(b.Center, Rotations.Yaw(b.Heading));
             WorldColliders.AddBox(o, b.Size);
+            // Barriers count hits in the levels that keep score of them.
+            if (b.Tag == "Barrier") o.AddComponent<Game.Gameplay.DamageManager>();
         }
+        TrafficSignals.Build(scene, root, cx);
         LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);
     }

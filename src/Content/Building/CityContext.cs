@@ -58,6 +58,9 @@ public sealed class CityContext
     /// <summary>Lit shop signs and canopies (for night lights).</summary>
     public List<Vector3> Glows { get; } = new();
 
+    /// <summary>Junctions with traffic lights: each lamp head's place, facing, and whether it serves north-south traffic.</summary>
+    public List<List<(Vector3 Position, float Facing, bool NorthSouth)>> Signals { get; } = new();
+
     /// <summary>Tile size in metres.</summary>
     public float T => Map.TileSize;
 

@@ -25,6 +25,9 @@ public static class LandmarkActors
             var f = new LotFrame(places.Map, l);
             switch (l.Kind)
             {
+                case LandmarkKind.Hospital:
+                    Put(world, root, Traffic.CarFactory.Ambulance(), places, $"{l.Name}.ambulance");
+                    break;
                 case LandmarkKind.Fuel:
                     Put(world, root, PersonFactory.FuelWorker(), places, $"{l.Name}.worker");
                     break;

@@ -23,8 +23,8 @@ public static class Props
         if (variant < 0.5f)
         {
             // Round-ish broadleaf: a squat frustum and a cone.
-            b.Cylinder(new Vector3(0, 1.4f * size, 0), 1.5f * size, 1.3f * size, 7, leaves, leaves, topRadius: 1.2f * size, bottomCap: true);
-            b.Cylinder(new Vector3(0, 2.7f * size, 0), 1.2f * size, 1.2f * size, 7, top, topRadius: 0f);
+            b.Cylinder(new Vector3(0, 1.4f * size, 0), 1.5f * size, 1.3f * size, 6, leaves, leaves, topRadius: 1.2f * size, bottomCap: true);
+            b.Cylinder(new Vector3(0, 2.7f * size, 0), 1.2f * size, 1.2f * size, 6, top, topRadius: 0f);
         }
         else
         {

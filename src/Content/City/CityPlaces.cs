@@ -44,6 +44,17 @@ public sealed class CityPlaces
     public Placement this[string name] =>
         places.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException($"The city has no place named '{name}'.");
 
+    /// <summary>
+    /// Where the fixed camera of <paramref name="landmark"/> stands ("stop3" uses "stop3.camera") and
+    /// the rotation that looks from there at the bus standing at the landmark.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) CameraView(string landmark)
+    {
+        var cam = this[landmark + ".camera"].Position;
+        var target = this[landmark].Position + new Vector3(0, 1.6f, 0);
+        return (cam, Placement.LookAt(cam, target));
+    }
+
     /// <summary>The landmark a place belongs to.</summary>
     public string LandmarkOf(string name) => ownerOf[name];
 
@@ -68,6 +79,7 @@ public sealed class CityPlaces
             case LandmarkKind.Hospital:
                 Put(l, n, f.Lane(0));
                 Put(l, $"{n}.entrance", new Placement(f.Point(0, 3f), f.OutwardHeading));
+                Put(l, $"{n}.ambulance", new Placement(f.Point(-8.5f, 4f), f.InwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(18f, -f.TileSize + 2f, 6f), f.AlongHeading - 145f));
                 break;
             case LandmarkKind.Checkpost:

@@ -44,7 +44,7 @@ public static class WeatherScene
 
         var city = CityBuilder.Build(scene, map, style);
         if (style.IsNight || style.IsWet) NightLights(scene, city, style);
-        People.Pedestrians.Build(scene, city.Root, map, city.Context.Roads);
+        People.Pedestrians.Build(scene, city.Root, map, city.Context.Roads, perBlock: 1);
         Cameras(scene, env, city, map);
         return city;
     }
@@ -53,7 +53,7 @@ public static class WeatherScene
     {
         var lights = scene.CreateObject("Lights", city.Root);
         var i = 0;
-        var strength = style.IsNight ? 1f : 0.35f;
+        var strength = style.IsNight ? 1f : 0.25f;
         foreach (var p in city.Context.Lamps)
         {
             var o = scene.CreateObject($"Lamp {i++}", lights);
@@ -101,11 +101,5 @@ public static class WeatherScene
     }
 
     /// <summary>The rotation that makes +z look from <paramref name="from"/> at <paramref name="to"/>.</summary>
-    public static Quaternion LookAt(Vector3 from, Vector3 to)
-    {
-        var d = Vector3.Normalize(to - from);
-        var yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
-        var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180 / MathF.PI;
-        return Rotations.Euler(pitch, yaw, 0);
-    }
+    public static Quaternion LookAt(Vector3 from, Vector3 to) => Placement.LookAt(from, to);
 }

@@ -6,6 +6,7 @@ using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Input;
 using CoachDrive.Desktop.Rendering;
 using CoachDrive.Desktop.Services;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
@@ -32,6 +33,7 @@ internal sealed class DesktopApp
     private UiFonts? fonts;
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
+    private readonly MinimapPainter minimaps = new();
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private WindowSettings windowed = new();
@@ -61,6 +63,8 @@ internal sealed class DesktopApp
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
         world.Preferences = new FilePreferenceStore(dataDir, log);
+        // The settings screen applies a new choice itself; the stored one must hold from the first frame.
+        QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
 
@@ -81,7 +85,7 @@ internal sealed class DesktopApp
             SetTargetFPS(60);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(log);
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);
@@ -101,6 +105,8 @@ internal sealed class DesktopApp
         finally
         {
             if (timings.Summary() is { } summary) log.Info(summary);
+            if (renderer is { } r)
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
             if (options.Frames is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
@@ -142,8 +148,9 @@ internal sealed class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!WindowShouldClose() && !quitRequested)
         {
-            if (frames % 30 == 0) ApplyQuality();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // Minimised, nothing can be seen: keep the game running but let the machine rest.
+            if (IsWindowMinimized()) WaitTime(0.05);
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             timings.BeginFrame();
             input.Feed(world.Input);
@@ -157,7 +164,15 @@ internal sealed class DesktopApp
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             EndDrawing();
-            if (last) break;
+            if (last) return exit;
+        }
+        // Closed by the player or the game: the picture asked for is of the scene as it was left.
+        if (options.Screenshot is { } shot && frames > 0)
+        {
+            BeginDrawing();
+            RenderFrame();
+            if (!Screenshot.Save(shot, log)) exit = 1;
+            EndDrawing();
         }
         return exit;
     }
@@ -166,15 +181,6 @@ internal sealed class DesktopApp
     {
         context.Cancel = true;
         quitRequested = true;
-    }
-
-    // The stored graphics quality (0 low, 1 medium, 2 high) sets the renderer's budget.
-    private void ApplyQuality()
-    {
-        CoachDrive.Game.Menus.QualityLevels.ApplyStored(world.Graphics, world.Preferences);
-        renderer!.RenderScale = world.Graphics.RenderScale;
-        renderer.DrawDistance = world.Graphics.DrawDistance;
-        renderer.ParticleDensity = world.Graphics.ParticleDensity;
     }
 
     private void RenderFrame()
@@ -197,7 +203,7 @@ internal sealed class DesktopApp
         renderer!.Render(world, w, h);
         worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
-        MinimapPainter.Draw(renderer.Minimaps);
+        minimaps.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

@@ -16,12 +16,12 @@ internal sealed class ParticlePainter : IDisposable
         dot = MakeDot();
     }
 
-    /// <summary>Fraction 0..1 of each effect's particles drawn (the quality level).</summary>
-    public float Density { get; set; } = 1f;
-
-    public void Draw(List<ParticleEffect> effects, Vector3 camForward, Vector3 camUp, in Frustum frustum)
+    /// <summary>Draws the particles; <paramref name="density"/> below 1 draws only that share of them (low quality).</summary>
+    public void Draw(List<ParticleEffect> effects, Vector3 camForward, Vector3 camUp, in Frustum frustum, float density)
     {
-        if (effects.Count == 0) return;
+        if (effects.Count == 0 || density <= 0) return;
+        // A fixed share by position in the list: cheap, and steady enough to not flicker.
+        var keep = (int)MathF.Round(Math.Clamp(density, 0f, 1f) * 8);
         var right = Vector3.Normalize(Vector3.Cross(camUp, camForward));
         var up = Vector3.Normalize(Vector3.Cross(camForward, right));
         Rlgl.SetTexture(dot.Id);
@@ -31,11 +31,10 @@ internal sealed class ParticlePainter : IDisposable
             var ps = effects[e].Particles;
             for (var i = 0; i < ps.Length; i++)
             {
+                if ((i & 7) >= keep) continue;
                 ref readonly var p = ref ps[i];
                 var h = p.Size * 0.5f;
                 if (h <= 0 || p.Color.A == 0) continue;
-                // A fixed, evenly spread share of the particles, so the same ones stay from frame to frame.
-                if (Density < 1f && (i * 0.618034f) % 1f >= Density) continue;
                 if (!frustum.Intersects(p.Position - new Vector3(h), p.Position + new Vector3(h))) continue;
                 var r = right * h;
                 var u = up * h;

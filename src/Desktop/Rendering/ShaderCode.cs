@@ -3,7 +3,7 @@ namespace CoachDrive.Desktop.Rendering;
 /// <summary>The one lit shader everything in the world is drawn with.</summary>
 internal static class ShaderCode
 {
-    public const int MaxPointLights = 16;
+    public const int MaxPointLights = 8;
 
     public const string Vertex = """
         #version 330
@@ -29,7 +29,7 @@ internal static class ShaderCode
 
     public const string Fragment = """
         #version 330
-        #define MAX_POINTS 16
+        #define MAX_POINTS 8
         in vec3 vPos;
         in vec3 vNrm;
         in vec4 vCol;
@@ -104,6 +104,9 @@ internal static class ShaderCode
                 color += sunColor * spec;
             }
             color += emissive;
+            // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(color, fogColor, fog), base.a);

@@ -10,7 +10,6 @@ namespace CoachDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
     public const float HalfExtent = 55f;   // metres either side of the shadowed square's centre
     private const float Depth = 400f;
 
@@ -29,18 +28,19 @@ internal sealed class ShadowMap : IDisposable
     private readonly RenderTexture2D target;
     private readonly Shader depthShader;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         var fbo = Rlgl.LoadFramebuffer();
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = Rlgl.FramebufferComplete(fbo);
         // Texture mode reads the size from the colour texture, which this target does not have.
         target = new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1 },
-            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 },
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         depthShader = LoadShaderFromMemory(DepthVertex, DepthFragment);
         Material = LoadMaterialDefault();
@@ -48,6 +48,9 @@ internal sealed class ShadowMap : IDisposable
     }
 
     public bool Valid { get; }
+
+    /// <summary>Side of the map in pixels.</summary>
+    public int Size { get; }
 
     public Texture2D DepthTexture => target.Depth;
 

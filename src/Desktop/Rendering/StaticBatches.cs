@@ -38,8 +38,12 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
+    /// <summary>Milliseconds the last rebuild took.</summary>
+    public double LastRebuildMs { get; private set; }
+
     private void Rebuild(List<MeshRenderer> shown)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Rebuilds++;
         DisposeBatches();
         baked.Clear();
@@ -57,6 +61,7 @@ internal sealed class StaticBatches : IDisposable
             list.Add(r);
         }
         foreach (var (key, list) in groups) batches.Add(Merge(key.Item1, key.Item4, key.Item5, list));
+        LastRebuildMs = watch.Elapsed.TotalMilliseconds;
     }
 
     private static Batch Merge(Material material, bool lit, bool castsShadow, List<MeshRenderer> list)

@@ -10,7 +10,7 @@ public class SoundBankTests
     public static TheoryData<string> ClipNames() => new(AllClips().Select(c => c.Name));
 
     private static IEnumerable<AudioClip> AllClips() =>
-        new[] { Bank.EngineHum, Bank.Horn, Bank.Door, Bank.DoorLoop, Bank.Coin, Bank.CoinBig, Bank.FuelPump, Bank.Repair, Bank.Wash, Bank.Click, Bank.LowFuel }
+        new[] { Bank.EngineHum, Bank.Horn, Bank.AirBrake, Bank.Door, Bank.DoorLoop, Bank.Coin, Bank.CoinBig, Bank.FuelPump, Bank.Repair, Bank.Wash, Bank.Click, Bank.LowFuel }
             .Concat(Bank.SpeedWarnings).Concat(Bank.PickUp).Concat(Bank.Drop).Concat(Bank.Collisions).Concat(Bank.Music);
 
     [Theory]

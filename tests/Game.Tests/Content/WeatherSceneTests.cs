@@ -35,4 +35,23 @@ public class WeatherSceneTests
         foreach (var (actor, clip) in new[] { ("fuel.worker", "Fuel Refill"), ("workshop.mechanic1", "Repair Bus"), ("workshop.mechanic2", "Repair Bus"), ("checkpost.boom", "Open Gate"), ("checkpost.boom", "Gate Close"), ("wash.brushes", "Wash") })
             Assert.True(actors.Find(actor)!.GetComponent<CoachDrive.Platform.Animation.ClipPlayer>()!.HasClip(clip), $"{actor} {clip}");
     }
+
+    [Fact]
+    public void TrafficLightsShowOnePhaseAtATimeAndMoveOn()
+    {
+        var host = new HeadlessHost();
+        ContentCatalog.RegisterWorldScenes(host.Scenes);
+        var scene = host.Load("sunny");
+        host.Step(2);
+        var cycles = scene.FindObject("Traffic Lights")!.GetComponentsInChildren<SignalCycle>();
+        Assert.True(cycles.Count >= 4);
+        int[] Shown() => cycles.Select(c => c.Object.Children.Count(p => p.GetComponent<MeshRenderer>()!.Visible)).ToArray();
+        Assert.All(Shown(), n => Assert.Equal(1, n));
+        var before = cycles.Select(c => c.Phase).ToArray();
+        host.RunFor(6.3);
+        Assert.All(Shown(), n => Assert.Equal(1, n));
+        Assert.Contains(cycles, c => c.Phase != before[cycles.IndexOf(c)]);
+        host.RunFor(25);
+        Assert.All(cycles, c => Assert.InRange(c.Phase, 0, 3));
+    }
 }
