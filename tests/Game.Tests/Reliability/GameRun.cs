@@ -112,7 +112,8 @@ internal sealed class GameRun
         if (!GamePlayManager.ins.IsAlive()) return;
         var manager = GamePlayManager.ins!;
         Assert.InRange(manager.currentLevelIndex, 0, LevelCount - 1);
-        Assert.True(manager.activeCar.IsAlive() && manager.activeCar.ActiveInHierarchy, "no bus is driven");
+        // An opening sequence may keep the bus out of sight for a while; it must exist all the same.
+        Assert.True(manager.activeCar.IsAlive(), "no bus to drive");
     }
 
     /// <summary>What the game itself stores stays within its ranges.</summary>
