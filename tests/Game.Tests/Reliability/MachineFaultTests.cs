@@ -19,21 +19,6 @@ public sealed class MachineFaultTests(ITestOutputHelper output) : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Where sound goes with no sound device: nowhere, as on a desktop without one.</summary>
-    private sealed class NoSoundDevice : IAudioBackend
-    {
-        public void SetOutputVolume(float volume) { }
-        public void Start(SoundPlayer player, AudioClip clip, float volume, float pitch, bool loop, double offset) { }
-        public void Stop(SoundPlayer player) { }
-        public void Pause(SoundPlayer player) { }
-        public void Resume(SoundPlayer player) { }
-        public void SetVolume(SoundPlayer player, float volume) { }
-        public void SetPitch(SoundPlayer player, float pitch) { }
-        public void SetLoop(SoundPlayer player, bool loop) { }
-        public void PlayOneShot(SoundPlayer player, AudioClip clip, float volume, float pitch) { }
-        public void StopOneShots(SoundPlayer player) { }
-    }
-
     [Fact]
     public void Without_a_sound_device_the_game_plays_muted_and_the_volume_settings_are_still_saved()
     {
