@@ -35,6 +35,8 @@ internal sealed class Monkey(GameRun run, int seed)
         " ",
     ];
 
+    private static readonly int[] RawCodePoints = [-1, 0, 0xD800, 0xDFFF, 0x110000, int.MaxValue, int.MinValue];
+
     private readonly Random random = new(seed);
     private readonly List<string> events = new();
     private List<Selectable> targets = new();
@@ -179,6 +181,15 @@ internal sealed class Monkey(GameRun run, int seed)
         // Into a field when one is on screen (tapped first, as a player would), otherwise into whatever has focus.
         var field = run.All<TextInput>().Where(t => t.IsShown && t.Interactable).ToList();
         if (field.Count > 0 && random.Next(3) != 0) Tap(field[random.Next(field.Count)].ScreenRect.Center, PointerButton.Left);
+        if (random.Next(8) == 0)
+        {
+            // What no keyboard sends, but a host could hand over: no code point at all.
+            var raw = RawCodePoints[random.Next(RawCodePoints.Length)];
+            Log($"type raw code point {raw}");
+            Input.AddTypedCharacter(raw);
+            Step(1);
+            return;
+        }
         var text = random.Next(4) == 0 ? RandomCodePoints() : Texts[random.Next(Texts.Length)];
         Log($"type {Describe(text)}");
         var perFrame = random.Next(1, 200);
