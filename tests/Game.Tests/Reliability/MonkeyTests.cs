@@ -30,6 +30,12 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
         get
         {
             var data = new TheoryData<int>();
+            // COACHDRIVE_MONKEY_SEED=n replays that one seed.
+            if (int.TryParse(Environment.GetEnvironmentVariable("COACHDRIVE_MONKEY_SEED"), out var only))
+            {
+                data.Add(only);
+                return data;
+            }
             for (var s = 1; s <= Seeds; s++) data.Add(s);
             return data;
         }
