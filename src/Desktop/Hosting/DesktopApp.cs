@@ -82,6 +82,7 @@ internal sealed class DesktopApp
         try
         {
             SetWindowMinSize(640, 360);
+            WindowIcon.Apply();
             SetTargetFPS(60);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
