@@ -1,0 +1,196 @@
+using System.Numerics;
+using CoachDrive.Content;
+using CoachDrive.Content.City;
+using CoachDrive.Game.Levels;
+using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Physics;
+using CoachDrive.Platform.Runtime;
+
+namespace CoachDrive.Autopilot;
+
+/// <summary>
+/// A player-bot inside a world. It looks at what a player sees (the zone marked on the map, the
+/// buttons and panels on screen) and plays only through a player's inputs: the bus's pedals and
+/// steering, and taps and holds on the widgets. Add it with <see cref="Attach"/>; it drives
+/// whichever level is loaded, one after another.
+/// </summary>
+public sealed class Autopilot : IWorldSystem
+{
+    private readonly World world;
+    private readonly Sight sight;
+    private readonly Hands hands;
+    private readonly LaneDriver driver = new();
+    private readonly RoutePlanner planner;
+    private readonly LineLimits roadLimits = new();
+    private readonly LineLimits yardLimits = new() { Cruise = 5f, LateralAccel = 1.2f, Braking = 1.5f };
+    private SceneObject? target;
+    private Vector3 targetPlacedAt;
+    private SceneObject? plannedFor;
+    private HitCounter? hits;
+    private int replans;
+
+    private Autopilot(World world, RoadGraph graph)
+    {
+        this.world = world;
+        sight = new Sight(world);
+        hands = new Hands(world);
+        planner = new RoutePlanner(graph);
+    }
+
+    /// <summary>Adds an autopilot to <paramref name="world"/>, planning on <paramref name="graph"/> (the city's roads by default).</summary>
+    public static Autopilot Attach(World world, RoadGraph? graph = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.AddSystem(new Autopilot(world, graph ?? ContentCatalog.Roads));
+    }
+
+    /// <summary>False: the bot only watches (its inputs are left alone).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The state of the level being played.</summary>
+    public Outcome Outcome { get; private set; }
+
+    /// <summary>Knocks of the bus against anything solid in this level.</summary>
+    public int Hits => hits?.Hits ?? 0;
+
+    /// <summary>Times the route was planned again in this level (after knocks or a zone change).</summary>
+    public int Replans => replans;
+
+    /// <summary>The zone being driven to, or null.</summary>
+    public SceneObject? Target => target;
+
+    /// <summary>Forgets the level (the host loads another).</summary>
+    public void Reset()
+    {
+        Outcome = Outcome.Playing;
+        target = null;
+        plannedFor = null;
+        hits = null;
+        replans = 0;
+        driver.Clear();
+        hands.ReleaseHeld();
+    }
+
+    /// <inheritdoc />
+    public void FixedStep()
+    {
+        if (!Enabled || Outcome != Outcome.Playing) return;
+        var vc = sight.Vehicle;
+        if (vc is null || vc.IsDestroyed) return;
+        var body = vc.Object.GetComponent<Rigidbody>();
+        if (body is null || body.IsKinematic)
+        {
+            LaneDriver.Hold(vc);
+            return;
+        }
+        vc.UseInput = false;
+        if (driver.Line is null)
+        {
+            LaneDriver.Hold(vc);
+            return;
+        }
+        driver.Step(vc, sight.Traffic, (float)world.Clock.FixedDeltaTime);
+    }
+
+    /// <inheritdoc />
+    public void AfterFrame()
+    {
+        if (!Enabled) return;
+        sight.Refresh();
+        if (sight.Shown("WinPanel") is not null)
+        {
+            Finish(Outcome.Won);
+            return;
+        }
+        if (sight.Shown("FailPanel") is not null)
+        {
+            Finish(Outcome.Lost);
+            return;
+        }
+        if (Outcome != Outcome.Playing) return;
+        var vc = sight.Vehicle;
+        if (vc is not null && (hits is null || hits.IsDestroyed || !ReferenceEquals(hits.Object, vc.Object)))
+            hits = vc.Object.GetComponent<HitCounter>() ?? vc.Object.AddComponent<HitCounter>();
+        hands.Act(sight);
+        Plan();
+    }
+
+    private void Finish(Outcome outcome)
+    {
+        if (Outcome == outcome) return;
+        Outcome = outcome;
+        hands.ReleaseHeld();
+        driver.Clear();
+        if (sight.Vehicle is { IsDestroyed: false } vc) LaneDriver.Hold(vc);
+    }
+
+    private void Plan()
+    {
+        var vc = sight.Vehicle;
+        if (vc is null)
+        {
+            target = null;
+            return;
+        }
+        var zone = sight.ShownZone();
+        if (zone is null)
+        {
+            target = null;
+            driver.Clear();
+            return;
+        }
+        var bus = vc.Object;
+        var frozen = bus.GetComponent<Rigidbody>()?.IsKinematic ?? true;
+        var moved = !ReferenceEquals(zone, target) || Vector3.DistanceSquared(zone.Position, targetPlacedAt) > 1f;
+        // Knocked off the line, or placed somewhere by the game: plan again from here.
+        var lost = driver.Line is not null && (driver.OffLine > 7f || driver.StuckFor > 4f);
+        if (!moved && !lost && !(driver.Finished && !frozen) && driver.Line is not null) return;
+        if (frozen && driver.Line is not null && !moved) return;
+        target = zone;
+        targetPlacedAt = zone.Position;
+        if (ReferenceEquals(plannedFor, zone) || lost) replans++;
+        plannedFor = zone;
+        driver.Follow(LineTo(bus, zone));
+    }
+
+    private DriveLine LineTo(SceneObject bus, SceneObject zone)
+    {
+        var busFwd = Vector3.Normalize(DriveLine.Flat(bus.Forward) + new Vector3(0, 0, 1e-6f));
+        var zoneFwd = Vector3.Normalize(DriveLine.Flat(zone.Forward) + new Vector3(0, 0, 1e-6f));
+        var hint = sight.RouteFor(zone);
+        if (hint is not null && hint.points.Count > 0)
+        {
+            var corners = new List<(Vector3, bool)> { (bus.Position, hint.points[0].Reverse) };
+            var start = NearestPoint(hint.points, bus.Position);
+            for (var i = start; i < hint.points.Count; i++) corners.Add((hint.points[i].Position, hint.points[i].Reverse));
+            return DriveLine.Through(corners, yardLimits);
+        }
+        List<Vector3>? via = null;
+        if (hint is not null && hint.via.Count > 0)
+        {
+            via = new List<Vector3>();
+            foreach (var name in hint.via)
+            {
+                if (ContentCatalog.Places.Contains(name)) via.Add(ContentCatalog.Places[name].Position);
+            }
+        }
+        return DriveLine.Through(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), roadLimits);
+    }
+
+    // Join a designer's line at the point nearest the bus that still lies ahead of where it stands.
+    private static int NearestPoint(List<RoutePoint> points, Vector3 at)
+    {
+        var best = 0;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(DriveLine.Flat(points[i].Position), DriveLine.Flat(at));
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+        return Math.Min(best + (bestD < 4f ? 1 : 0), points.Count - 1);
+    }
+}
