@@ -21,8 +21,12 @@ public sealed class Autopilot : IWorldSystem
     private readonly Hands hands;
     private readonly LaneDriver driver = new();
     private readonly RoutePlanner planner;
-    private readonly LineLimits roadLimits = new();
-    private readonly LineLimits yardLimits = new() { Cruise = 5f, LateralAccel = 1.2f, Braking = 1.5f };
+    private LineLimits roadLimits = new();
+    private LineLimits yardLimits = new();
+    // A bus turns about an 8-9 m radius at full lock; a little more keeps the tail off the kerb.
+    private const float RoadTurnRadius = 11f;
+    private const float HintTurnRadius = 6f;
+
     private SceneObject? target;
     private Vector3 targetPlacedAt;
     private SceneObject? plannedFor;
@@ -58,6 +62,17 @@ public sealed class Autopilot : IWorldSystem
 
     /// <summary>The zone being driven to, or null.</summary>
     public SceneObject? Target => target;
+
+    /// <summary>A one-line account of what the bot is doing, for a log or an overlay.</summary>
+    public string Describe()
+    {
+        var vc = sight.Vehicle;
+        if (vc is null) return "no bus";
+        var p = vc.Object.Position;
+        var line = driver.Line;
+        return FormattableString.Invariant(
+            $"bus ({p.X:0.0}, {p.Z:0.0}) {vc.SpeedKmh:0} km/h (aim {driver.TargetSpeed * 3.6f:0}) at {driver.Progress} gear {vc.Gear} steer {vc.Steer:0.00} -> {target?.Name ?? "-"} ({target?.Position.X:0.0}, {target?.Position.Z:0.0}) line {(line is null ? 0 : line.Length):0} m off {driver.OffLine:0.0} stuck {driver.StuckFor:0.0} hits {Hits} replans {replans}");
+    }
 
     /// <summary>Forgets the level (the host loads another).</summary>
     public void Reset()
@@ -150,11 +165,20 @@ public sealed class Autopilot : IWorldSystem
         targetPlacedAt = zone.Position;
         if (ReferenceEquals(plannedFor, zone) || lost) replans++;
         plannedFor = zone;
-        driver.Follow(LineTo(bus, zone));
+        driver.Follow(LineTo(bus, zone, backOff: driver.StuckFor > 4f));
     }
 
-    private DriveLine LineTo(SceneObject bus, SceneObject zone)
+    private DriveLine LineTo(SceneObject bus, SceneObject zone, bool backOff)
     {
+        var vc = bus.GetComponent<Platform.Vehicles.VehicleController>()!;
+        roadLimits = new LineLimits
+        {
+            WheelBase = vc.WheelBase,
+            MaxSteer = vc.MaxSteerAngle,
+            TopSpeedSteer = vc.TopSpeedSteerAngle,
+            TopSpeed = vc.TopSpeedKmh / 3.6f,
+        };
+        yardLimits = roadLimits with { Cruise = 5f, LateralAccel = 1.2f, Braking = 1.5f };
         var busFwd = Vector3.Normalize(DriveLine.Flat(bus.Forward) + new Vector3(0, 0, 1e-6f));
         var zoneFwd = Vector3.Normalize(DriveLine.Flat(zone.Forward) + new Vector3(0, 0, 1e-6f));
         var hint = sight.RouteFor(zone);
@@ -163,7 +187,7 @@ public sealed class Autopilot : IWorldSystem
             var corners = new List<(Vector3, bool)> { (bus.Position, hint.points[0].Reverse) };
             var start = NearestPoint(hint.points, bus.Position);
             for (var i = start; i < hint.points.Count; i++) corners.Add((hint.points[i].Position, hint.points[i].Reverse));
-            return DriveLine.Through(corners, yardLimits);
+            return DriveLine.Through(RoutePlanner.Smooth(corners, HintTurnRadius), yardLimits);
         }
         List<Vector3>? via = null;
         if (hint is not null && hint.via.Count > 0)
@@ -174,7 +198,17 @@ public sealed class Autopilot : IWorldSystem
                 if (ContentCatalog.Places.Contains(name)) via.Add(ContentCatalog.Places[name].Position);
             }
         }
-        return DriveLine.Through(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), roadLimits);
+        if (backOff)
+        {
+            // Pressed against something: back straight off first, then drive on from there.
+            var back = bus.Position - busFwd * 7f;
+            var corners = new List<(Vector3, bool)> { (bus.Position, true), (back, true) };
+            var onward = planner.ToZone(back, busFwd, zone.Position, zoneFwd, via);
+            onward[0] = (onward[0].Item1, false);
+            corners.AddRange(RoutePlanner.Smooth(onward, RoadTurnRadius));
+            return DriveLine.Through(corners, roadLimits);
+        }
+        return DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), roadLimits);
     }
 
     // Join a designer's line at the point nearest the bus that still lies ahead of where it stands.

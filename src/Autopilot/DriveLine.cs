@@ -74,7 +74,7 @@ internal sealed class DriveLine
             if (turn > 0.02f && arc > 0.1f)
             {
                 var radius = arc / turn;
-                cap = MathF.Min(cap, MathF.Sqrt(limits.LateralAccel * radius));
+                cap = MathF.Min(cap, MathF.Min(MathF.Sqrt(limits.LateralAccel * radius), limits.SteerableSpeed(radius)));
             }
             speed[i] = MathF.Max(limits.Crawl, cap);
         }
@@ -146,6 +146,30 @@ internal sealed record LineLimits
 
     /// <summary>Planned braking, m/s² (well under what the brakes can do).</summary>
     public float Braking { get; init; } = 2.2f;
+
+    /// <summary>Distance between the axles, m.</summary>
+    public float WheelBase { get; init; } = 6f;
+
+    /// <summary>Wheel lock at a standstill, degrees.</summary>
+    public float MaxSteer { get; init; } = 35f;
+
+    /// <summary>Wheel lock at top speed, degrees.</summary>
+    public float TopSpeedSteer { get; init; } = 7f;
+
+    /// <summary>Top speed, m/s.</summary>
+    public float TopSpeed { get; init; } = 22f;
+
+    /// <summary>
+    /// The fastest speed at which the wheels still lock far enough for a bend of this radius (the
+    /// lock narrows with speed), with a little in hand.
+    /// </summary>
+    public float SteerableSpeed(float radius)
+    {
+        var need = MathF.Atan(WheelBase / MathF.Max(0.5f, radius)) * 180f / MathF.PI * 1.1f;
+        if (MaxSteer <= TopSpeedSteer) return TopSpeed;
+        var t = (MaxSteer - need) / (MaxSteer - TopSpeedSteer);
+        return Math.Clamp(t, 0, 1) * TopSpeed;
+    }
 
     /// <summary>Speed at the last point, m/s.</summary>
     public float EndSpeed { get; init; }

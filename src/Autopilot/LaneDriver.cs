@@ -22,6 +22,12 @@ internal sealed class LaneDriver
 
     public DriveLine? Line => line;
 
+    /// <summary>The speed aimed for in the last step, m/s.</summary>
+    public float TargetSpeed { get; private set; }
+
+    /// <summary>Index of the line point nearest the bus.</summary>
+    public int Progress => progress;
+
     /// <summary>True once the bus has reached the end of the line.</summary>
     public bool Finished { get; private set; }
 
@@ -115,6 +121,7 @@ internal sealed class LaneDriver
             }
         }
 
+        TargetSpeed = target;
         Pedals(vc, reversing, v, target, steer, dt);
     }
 
@@ -167,7 +174,7 @@ internal sealed class LaneDriver
             if ((p - busAt).LengthSquared() > (reach + 12f) * (reach + 12f)) continue;
             for (var i = progress; i <= end; i += 1)
             {
-                if ((l[i] - p).LengthSquared() > 2.6f * 2.6f) continue;
+                if ((l[i] - p).LengthSquared() > 3.4f * 3.4f) continue;
                 // Bumper to bumper: half a bus and half a car.
                 var gap = l.Along(i) - l.Along(progress) - 6.5f - 2.5f;
                 if (gap < best) best = gap;

@@ -65,12 +65,95 @@ internal sealed class RoutePlanner
         return corners;
     }
 
+    // The lane nodes of a path as corners: straight edges by their ends, turns by the point where
+    // the two lanes cross, so Smooth can round each turn to a radius a bus can drive.
     private void AppendPath(List<(Vector3, bool)> corners, int from, int to)
     {
         if (from < 0 || to < 0) return;
         var path = graph.FindPath(from, to);
         if (path.Count == 0) return;
-        foreach (var p in graph.PathPoints(path)) corners.Add((p, false));
+        corners.Add((graph.Nodes[path[0]].Position, false));
+        for (var i = 1; i < path.Count; i++)
+        {
+            var e = graph.EdgeBetween(path[i - 1], path[i]);
+            if (e is not null && e.Turn is RoadTurn.Left or RoadTurn.Right)
+            {
+                var a = graph.Nodes[path[i - 1]];
+                var b = graph.Nodes[path[i]];
+                var corner = a.Heading is MapDirection.North or MapDirection.South
+                    ? new Vector3(a.Position.X, a.Position.Y, b.Position.Z)
+                    : new Vector3(b.Position.X, a.Position.Y, a.Position.Z);
+                corners.Add((corner, false));
+            }
+            else if (e is not null && e.Turn == RoadTurn.UTurn)
+            {
+                for (var j = 1; j < e.Points.Count - 1; j++) corners.Add((e.Points[j], false));
+            }
+            corners.Add((graph.Nodes[path[i]].Position, false));
+        }
+    }
+
+    /// <summary>
+    /// Rounds every sharp corner of a line into an arc of about <paramref name="radius"/> (less where
+    /// the legs are short), keeping cusps where the direction of travel flips.
+    /// </summary>
+    public static List<(Vector3, bool)> Smooth(List<(Vector3, bool)> corners, float radius)
+    {
+        // Drop points that add no bend, so each corner sees its full legs.
+        var pts = new List<(Vector3 P, bool R)>();
+        foreach (var c in corners)
+        {
+            var p = DriveLine.Flat(c.Item1);
+            if (pts.Count > 0 && Vector3.DistanceSquared(pts[^1].P, p) < 0.01f) continue;
+            if (pts.Count >= 2 && pts[^1].R == c.Item2 && pts[^2].R == c.Item2)
+            {
+                var u = Vector3.Normalize(pts[^1].P - pts[^2].P);
+                var w = Vector3.Normalize(p - pts[^1].P);
+                if (Vector3.Dot(u, w) > 0.9995f) pts.RemoveAt(pts.Count - 1);
+            }
+            pts.Add((p, c.Item2));
+        }
+        var result = new List<(Vector3, bool)>();
+        if (pts.Count > 0) result.Add((pts[0].P, pts[0].R));
+        for (var i = 1; i < pts.Count - 1; i++)
+        {
+            var (a, b, c) = (pts[i - 1].P, pts[i].P, pts[i + 1].P);
+            var rev = pts[i].R;
+            var inDir = b - a;
+            var outDir = c - b;
+            var l1 = inDir.Length();
+            var l2 = outDir.Length();
+            inDir /= l1;
+            outDir /= l2;
+            var cos = Math.Clamp(Vector3.Dot(inDir, outDir), -1, 1);
+            var theta = MathF.Acos(cos);
+            if (rev != pts[i + 1].R || theta < 0.35f || theta > 2.7f)
+            {
+                result.Add((b, rev));
+                continue;
+            }
+            var tangent = MathF.Min(radius * MathF.Tan(theta / 2), MathF.Min(l1, l2) * 0.5f);
+            var r = tangent / MathF.Tan(theta / 2);
+            var t1 = b - inDir * tangent;
+            var t2 = b + outDir * tangent;
+            var side = outDir - inDir * Vector3.Dot(outDir, inDir);
+            var centre = t1 + Vector3.Normalize(side) * r;
+            var a0 = MathF.Atan2(t1.Z - centre.Z, t1.X - centre.X);
+            var a1 = MathF.Atan2(t2.Z - centre.Z, t2.X - centre.X);
+            var delta = a1 - a0;
+            if (delta > MathF.PI) delta -= MathF.Tau;
+            if (delta < -MathF.PI) delta += MathF.Tau;
+            var steps = Math.Max(4, (int)(MathF.Abs(delta) * r / 1.5f));
+            result.Add((t1, rev));
+            for (var k = 1; k < steps; k++)
+            {
+                var ang = a0 + delta * k / steps;
+                result.Add((centre + new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang)) * r, rev));
+            }
+            result.Add((t2, pts[i + 1].R));
+        }
+        if (pts.Count > 1) result.Add((pts[^1].P, pts[^1].R));
+        return result;
     }
 
     // A cubic curve from one pose to another, its handles a third of the gap long.
