@@ -208,7 +208,9 @@ public sealed class Autopilot : IWorldSystem
             corners.AddRange(RoutePlanner.Smooth(onward, RoadTurnRadius));
             return DriveLine.Through(corners, roadLimits);
         }
-        return DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), roadLimits);
+        // Close by in a lot or yard: walking pace.
+        var limits = Vector3.Distance(DriveLine.Flat(bus.Position), DriveLine.Flat(zone.Position)) < 70f && !planner.IsOnLane(zone.Position, zoneFwd) ? yardLimits : roadLimits;
+        return DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), limits);
     }
 
     // Join a designer's line at the point nearest the bus that still lies ahead of where it stands.

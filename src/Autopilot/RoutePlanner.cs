@@ -13,9 +13,20 @@ internal sealed class RoutePlanner
     // Off the lane by more than this, a zone is in a lot and needs its own approach.
     private const float OnLaneTolerance = 3.5f;
 
+    private const float ApproachLength = 13f;
+    private const float NearZone = 70f;
+    private const float LotTurnRadius = 10.5f;
+
     private readonly RoadGraph graph;
 
     public RoutePlanner(RoadGraph graph) => this.graph = graph;
+
+    /// <summary>True when a zone lies on a lane going its way (a bus stop), false for one in a lot.</summary>
+    public bool IsOnLane(Vector3 zonePos, Vector3 zoneFwd)
+    {
+        var n = graph.Nearest(zonePos, DirectionOf(zoneFwd));
+        return n >= 0 && LateralOff(zonePos, graph.Nodes[n]) <= OnLaneTolerance;
+    }
 
     /// <summary>Corners from the bus to the middle of the zone and a little past it.</summary>
     public List<(Vector3, bool)> ToZone(Vector3 busPos, Vector3 busFwd, Vector3 zonePos, Vector3 zoneFwd, IReadOnlyList<Vector3>? via = null)
@@ -54,13 +65,21 @@ internal sealed class RoutePlanner
             return corners;
         }
 
-        // A zone in a lot: reach the lane nearest its mouth, then curve in.
-        var mouth = zonePos - zoneFwd * 12f;
-        var exit = graph.Nearest(mouth);
-        if (cursor >= 0 && exit >= 0) AppendPath(corners, cursor, exit);
-        var from = corners[^1].Item1;
-        var fromDir = corners.Count >= 2 ? Vector3.Normalize(DriveLine.Flat(from - corners[^2].Item1) + new Vector3(0, 0, 1e-6f)) : busFwd;
-        Curve(corners, from, fromDir, zonePos, zoneFwd);
+        // A zone in a lot: drive there directly when it is near, else reach the lane nearest its
+        // mouth first; then turn in to face it from a bus length out.
+        var mouth = zonePos - zoneFwd * ApproachLength;
+        var near = Vector3.Distance(DriveLine.Flat(busPos), DriveLine.Flat(zonePos)) < NearZone;
+        var from = busPos;
+        var fromDir = busFwd;
+        if (!near)
+        {
+            var exit = graph.Nearest(mouth);
+            if (cursor >= 0 && exit >= 0) AppendPath(corners, cursor, exit);
+            from = corners[^1].Item1;
+            if (corners.Count >= 2) fromDir = DriveLine.Flat(from - corners[^2].Item1);
+        }
+        foreach (var p in Dubins.Path(from, fromDir, mouth, zoneFwd, LotTurnRadius)) corners.Add((p, false));
+        corners.Add((zonePos, false));
         corners.Add((zonePos + zoneFwd * 4f, false));
         return corners;
     }
@@ -154,22 +173,6 @@ internal sealed class RoutePlanner
         }
         if (pts.Count > 1) result.Add((pts[^1].P, pts[^1].R));
         return result;
-    }
-
-    // A cubic curve from one pose to another, its handles a third of the gap long.
-    private static void Curve(List<(Vector3, bool)> corners, Vector3 a, Vector3 aDir, Vector3 b, Vector3 bDir)
-    {
-        var gap = Vector3.Distance(a, b);
-        var h = gap * 0.45f;
-        var c1 = a + aDir * h;
-        var c2 = b - bDir * h;
-        const int steps = 12;
-        for (var i = 1; i <= steps; i++)
-        {
-            var t = i / (float)steps;
-            var u = 1 - t;
-            corners.Add((u * u * u * a + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * b, false));
-        }
     }
 
     // The first lane node ahead of the bus going its way (so the route never starts behind it).
