@@ -31,10 +31,10 @@ internal static class Dubins
                 bestLength = length;
                 var pts = new List<Vector3>();
                 Sample(pts, c1, from, a1, s1, radius);
-                pts.Add(t1);
-                pts.Add(t2);
+                AddPoint(pts, t1, from);
+                AddPoint(pts, t2, from);
                 Sample(pts, c2, t2, a2, s2, radius);
-                pts.Add(to);
+                AddPoint(pts, to, from);
                 best = pts;
             }
         }
@@ -82,7 +82,15 @@ internal static class Dubins
         var sweep = s > 0 ? a - b : b - a;
         while (sweep < 0) sweep += MathF.Tau;
         while (sweep >= MathF.Tau) sweep -= MathF.Tau;
-        return sweep;
+        // Rounding can make "no turn at all" look like a full circle.
+        return sweep > MathF.Tau - 1e-3f ? 0 : sweep;
+    }
+
+    // Points closer than a few centimetres to the last would give the line a step of no direction.
+    private static void AddPoint(List<Vector3> pts, Vector3 p, Vector3 start)
+    {
+        var last = pts.Count > 0 ? pts[^1] : start;
+        if (Vector3.DistanceSquared(last, p) > 1e-4f) pts.Add(p);
     }
 
     private static void Sample(List<Vector3> pts, Vector3 c, Vector3 p, float sweep, int s, float r)
