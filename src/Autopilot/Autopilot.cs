@@ -181,23 +181,19 @@ public sealed class Autopilot : IWorldSystem
         yardLimits = roadLimits with { Cruise = 5f, LateralAccel = 1.2f, Braking = 1.5f };
         var busFwd = Vector3.Normalize(DriveLine.Flat(bus.Forward) + new Vector3(0, 0, 1e-6f));
         var zoneFwd = Vector3.Normalize(DriveLine.Flat(zone.Forward) + new Vector3(0, 0, 1e-6f));
-        var hint = sight.RouteFor(zone);
-        if (hint is not null && hint.points.Count > 0)
+        var route = sight.ShownRoute();
+        if (route is not null && !backOff)
         {
-            var corners = new List<(Vector3, bool)> { (bus.Position, hint.points[0].Reverse) };
-            var start = NearestPoint(hint.points, bus.Position);
-            for (var i = start; i < hint.points.Count; i++) corners.Add((hint.points[i].Position, hint.points[i].Reverse));
-            return DriveLine.Through(RoutePlanner.Smooth(corners, HintTurnRadius), yardLimits);
+            // The designer's line, joined where it passes nearest the bus.
+            var start = NearestPoint(route.points, bus.Position);
+            var corners = new List<(Vector3, bool)> { (bus.Position, route.points[start].Reverse) };
+            for (var i = start; i < route.points.Count; i++) corners.Add((route.points[i].Position, route.points[i].Reverse));
+            var last = route.points[^1];
+            var dir = Rotations.Forward(Rotations.Yaw(last.Heading)) * (last.Reverse ? -1f : 1f);
+            corners.Add((last.Position + DriveLine.Flat(dir) * 3f, last.Reverse));
+            return DriveLine.Through(corners, yardLimits);
         }
         List<Vector3>? via = null;
-        if (hint is not null && hint.via.Count > 0)
-        {
-            via = new List<Vector3>();
-            foreach (var name in hint.via)
-            {
-                if (ContentCatalog.Places.Contains(name)) via.Add(ContentCatalog.Places[name].Position);
-            }
-        }
         if (backOff)
         {
             // Pressed against something: back straight off first, then drive on from there.
@@ -213,7 +209,7 @@ public sealed class Autopilot : IWorldSystem
         return DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), limits);
     }
 
-    // Join a designer's line at the point nearest the bus that still lies ahead of where it stands.
+    // Join a designer's line at the point nearest the bus (the next one once the bus stands on it).
     private static int NearestPoint(List<RoutePoint> points, Vector3 at)
     {
         var best = 0;

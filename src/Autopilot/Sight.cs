@@ -26,7 +26,7 @@ internal sealed class Sight
     private readonly List<SceneObject> zones = new();
     private readonly Dictionary<string, SceneObject> widgets = new(StringComparer.Ordinal);
     private readonly List<SceneObject> traffic = new();
-    private readonly List<RouteHint> routes = new();
+    private readonly List<ReferenceRoute> routes = new();
     private bool dirty = true;
     private int rescanCountdown;
 
@@ -69,7 +69,7 @@ internal sealed class Sight
         if (o.IsDestroyed) return;
         if (IsZone(o)) zones.Add(o);
         if (o.Tag == Tags.TrafficCar) traffic.Add(o);
-        if (o.GetComponent<RouteHint>() is { } hint) routes.Add(hint);
+        if (o.GetComponent<ReferenceRoute>() is { } route) routes.Add(route);
         if (o.GetComponent<Selectable>() is not null || o.GetComponent<UiGroup>() is not null)
         {
             // A shown widget wins over a hidden one of the same name.
@@ -108,17 +108,14 @@ internal sealed class Sight
         return best;
     }
 
-    /// <summary>The designer's line of the shown level that leads to <paramref name="zone"/>, or null.</summary>
-    public RouteHint? RouteFor(SceneObject zone)
+    /// <summary>The designer's line of the level on show, or null when it has none.</summary>
+    public ReferenceRoute? ShownRoute()
     {
-        RouteHint? any = null;
         foreach (var r in routes)
         {
-            if (r.IsDestroyed || !r.Object.ActiveInHierarchy) continue;
-            if (ReferenceEquals(r.zone, zone)) return r;
-            if (r.zone is null) any ??= r;
+            if (!r.IsDestroyed && r.Object.ActiveInHierarchy && r.points.Count > 1) return r;
         }
-        return any;
+        return null;
     }
 
     /// <summary>The widget or panel of this name when it is on screen, else null.</summary>
