@@ -24,7 +24,7 @@ public sealed class Autopilot : IWorldSystem
     private LineLimits roadLimits = new();
     private LineLimits yardLimits = new();
     // A bus turns about an 8-9 m radius at full lock; a little more keeps the tail off the kerb.
-    private const float RoadTurnRadius = 11f;
+    private const float RoadTurnRadius = 12f;
     private const float HintTurnRadius = 6f;
 
     private SceneObject? target;
@@ -205,8 +205,10 @@ public sealed class Autopilot : IWorldSystem
             return DriveLine.Through(corners, roadLimits);
         }
         // Close by in a lot or yard: walking pace.
-        var limits = Vector3.Distance(DriveLine.Flat(bus.Position), DriveLine.Flat(zone.Position)) < 70f && !planner.IsOnLane(zone.Position, zoneFwd) ? yardLimits : roadLimits;
-        return DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), limits);
+        var line = DriveLine.Through(RoutePlanner.Smooth(planner.ToZone(bus.Position, busFwd, zone.Position, zoneFwd, via), RoadTurnRadius), roadLimits);
+        // Into a lot: walking pace over the last stretch.
+        if (!planner.IsOnLane(zone.Position, zoneFwd)) line.CapEnd(30f, yardLimits.Cruise, yardLimits.Braking);
+        return line;
     }
 
     // Join a designer's line at the point nearest the bus (the next one once the bus stands on it).

@@ -73,7 +73,8 @@ internal sealed class DriveLine
             var arc = Vector3.Distance(a, b) + Vector3.Distance(b, c);
             if (turn > 0.02f && arc > 0.1f)
             {
-                var radius = arc / turn;
+                // The chords turn by half the arc they span.
+                var radius = arc / (2 * turn);
                 cap = MathF.Min(cap, MathF.Min(MathF.Sqrt(limits.LateralAccel * radius), limits.SteerableSpeed(radius)));
             }
             speed[i] = MathF.Max(limits.Crawl, cap);
@@ -87,6 +88,19 @@ internal sealed class DriveLine
         {
             var ds = along[i + 1] - along[i];
             speed[i] = MathF.Min(speed[i], MathF.Sqrt(speed[i + 1] * speed[i + 1] + 2 * limits.Braking * ds));
+        }
+    }
+
+    /// <summary>Caps the speed over the last <paramref name="metres"/> and brakes down to it in time.</summary>
+    public void CapEnd(float metres, float cap, float braking)
+    {
+        if (points.Count == 0) return;
+        var from = Length - metres;
+        for (var i = points.Count - 1; i >= 0 && along[i] >= from; i--) speed[i] = MathF.Min(speed[i], cap);
+        for (var i = points.Count - 2; i >= 0; i--)
+        {
+            var ds = along[i + 1] - along[i];
+            speed[i] = MathF.Min(speed[i], MathF.Sqrt(speed[i + 1] * speed[i + 1] + 2 * braking * ds));
         }
     }
 
@@ -142,7 +156,7 @@ internal sealed record LineLimits
     public float Crawl { get; init; } = 2f;
 
     /// <summary>Sideways acceleration allowed in bends, m/s².</summary>
-    public float LateralAccel { get; init; } = 1.8f;
+    public float LateralAccel { get; init; } = 2.6f;
 
     /// <summary>Planned braking, m/s² (well under what the brakes can do).</summary>
     public float Braking { get; init; } = 2.2f;
@@ -165,7 +179,7 @@ internal sealed record LineLimits
     /// </summary>
     public float SteerableSpeed(float radius)
     {
-        var need = MathF.Atan(WheelBase / MathF.Max(0.5f, radius)) * 180f / MathF.PI * 1.1f;
+        var need = MathF.Atan(WheelBase / MathF.Max(0.5f, radius)) * 180f / MathF.PI;
         if (MaxSteer <= TopSpeedSteer) return TopSpeed;
         var t = (MaxSteer - need) / (MaxSteer - TopSpeedSteer);
         return Math.Clamp(t, 0, 1) * TopSpeed;

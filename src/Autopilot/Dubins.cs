@@ -8,6 +8,20 @@ namespace CoachDrive.Autopilot;
 /// </summary>
 internal static class Dubins
 {
+    /// <summary>Length of the shortest such drive, metres.</summary>
+    public static float Length(Vector3 from, Vector3 fromDir, Vector3 to, Vector3 toDir, float radius)
+    {
+        var pts = Path(from, fromDir, to, toDir, radius);
+        var length = 0f;
+        var prev = DriveLine.Flat(from);
+        foreach (var p in pts)
+        {
+            length += Vector3.Distance(prev, p);
+            prev = p;
+        }
+        return length;
+    }
+
     /// <summary>Points from <paramref name="from"/> (facing <paramref name="fromDir"/>) to <paramref name="to"/> (facing <paramref name="toDir"/>), start excluded.</summary>
     public static List<Vector3> Path(Vector3 from, Vector3 fromDir, Vector3 to, Vector3 toDir, float radius)
     {

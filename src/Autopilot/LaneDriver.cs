@@ -70,9 +70,13 @@ internal sealed class LaneDriver
 
         progress = line.Nearest(centre, progress, 40);
         OffLine = Vector3.Distance(line[progress], centre);
-        var reversing = line.IsReverse(progress);
         var v = vc.ForwardSpeed;
         var speed = MathF.Abs(v);
+        // Stopped at a change of direction: take the next stretch.
+        var cusp = progress;
+        while (cusp + 1 < line.Count && line.IsReverse(cusp + 1) == line.IsReverse(progress) && line.Along(cusp + 1) - line.Along(progress) < 1f) cusp++;
+        if (speed < 0.5f && cusp + 1 < line.Count && line.IsReverse(cusp + 1) != line.IsReverse(progress)) progress = cusp + 1;
+        var reversing = line.IsReverse(progress);
 
         if (progress >= line.Count - 2 || (line.Length - line.Along(progress) < 1.5f))
         {
@@ -100,6 +104,13 @@ internal sealed class LaneDriver
         var target = float.MaxValue;
         var seeTo = line.Ahead(progress, 3f + speed * 0.6f);
         for (var i = progress; i <= seeTo; i++) target = MathF.Min(target, line.SpeedAt(i));
+        // Creep right up to a change of direction, so the next stretch starts where it should.
+        var stretchEnd = line.Ahead(progress, 1000f);
+        if (stretchEnd + 1 < line.Count)
+        {
+            var left = line.Along(stretchEnd) - line.Along(progress);
+            if (left > 0.25f) target = MathF.Max(target, MathF.Min(0.8f, MathF.Sqrt(2 * 1.0f * left)));
+        }
         if (!reversing)
         {
             var gap = TrafficAhead(traffic, speed);

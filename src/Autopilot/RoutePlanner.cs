@@ -14,8 +14,7 @@ internal sealed class RoutePlanner
     private const float OnLaneTolerance = 3.5f;
 
     private const float ApproachLength = 13f;
-    private const float NearZone = 70f;
-    private const float LotTurnRadius = 10.5f;
+    private const float LotTurnRadius = 10f;
 
     private readonly RoadGraph graph;
 
@@ -65,23 +64,63 @@ internal sealed class RoutePlanner
             return corners;
         }
 
-        // A zone in a lot: drive there directly when it is near, else reach the lane nearest its
-        // mouth first; then turn in to face it from a bus length out.
-        var mouth = zonePos - zoneFwd * ApproachLength;
-        var near = Vector3.Distance(DriveLine.Flat(busPos), DriveLine.Flat(zonePos)) < NearZone;
+        // A zone in a lot: from a road, take the lanes to the one in front of the lot and turn in
+        // from there; already off the road (in a yard), turn in directly.
         var from = busPos;
         var fromDir = busFwd;
-        if (!near)
+        var mouthBack = ApproachLength;
+        if (IsOnRoad(busPos, busFwd) && cursor >= 0)
         {
-            var exit = graph.Nearest(mouth);
-            if (cursor >= 0 && exit >= 0) AppendPath(corners, cursor, exit);
-            from = corners[^1].Item1;
-            if (corners.Count >= 2) fromDir = DriveLine.Flat(from - corners[^2].Item1);
+            var (entry, back) = TurnInNode(zonePos, zoneFwd);
+            if (entry >= 0)
+            {
+                mouthBack = back;
+                AppendPath(corners, cursor, entry);
+                from = corners[^1].Item1;
+                fromDir = graph.Nodes[entry].Heading.Vector();
+            }
         }
+        var mouth = zonePos - zoneFwd * mouthBack;
         foreach (var p in Dubins.Path(from, fromDir, mouth, zoneFwd, LotTurnRadius)) corners.Add((p, false));
         corners.Add((zonePos, false));
         corners.Add((zonePos + zoneFwd * 4f, false));
         return corners;
+    }
+
+    // The lane node to turn into a lot from: on the lane that runs past the lot with the lot on its
+    // right, where the shortest turn-in starts; and how far before the zone the turn-in ends.
+    private (int Node, float Back) TurnInNode(Vector3 zonePos, Vector3 zoneFwd)
+    {
+        var best = -1;
+        var bestLength = float.MaxValue;
+        var bestBack = ApproachLength;
+        foreach (var n in graph.Nodes)
+        {
+            var h = n.Heading.Vector();
+            var rel = DriveLine.Flat(zonePos - n.Position);
+            if (rel.LengthSquared() > 55f * 55f) continue;
+            var right = new Vector3(h.Z, 0, -h.X);
+            var side = Vector3.Dot(rel, right);
+            if (side < 2f || side > 30f) continue;
+            // Room for the turn between the lane and the zone, but never less than a few metres of straight.
+            var depth = Vector3.Dot(rel, zoneFwd);
+            var back = Math.Clamp(depth - LotTurnRadius - 1f, 3f, ApproachLength);
+            var mouth = zonePos - zoneFwd * back;
+            var length = Dubins.Length(n.Position, h, mouth, zoneFwd, LotTurnRadius);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = n.Id;
+                bestBack = back;
+            }
+        }
+        return (best, bestBack);
+    }
+
+    private bool IsOnRoad(Vector3 p, Vector3 fwd)
+    {
+        var n = graph.Nearest(p, DirectionOf(fwd));
+        return n >= 0 && Vector3.Distance(DriveLine.Flat(p), DriveLine.Flat(graph.Nodes[n].Position)) < 12f && LateralOff(p, graph.Nodes[n]) < 4.5f;
     }
 
     // The lane nodes of a path as corners: straight edges by their ends, turns by the point where

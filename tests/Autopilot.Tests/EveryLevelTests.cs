@@ -2,33 +2,28 @@ namespace CoachDrive.Autopilot.Tests;
 
 public class EveryLevelTests
 {
-    // Levels the bot cannot win yet, each with the reason; a level won here is taken off the list
-    // (the test says so), and any other loss fails the run.
-    private static readonly Dictionary<LevelId, string> KnownLosses = new()
-    {
-        [new(0, 14)] = "a crossing car knocks the bus off its lane by the service station and it stays pinned against the wall",
-    };
+    // Levels the bot cannot win yet, each with the reason; a level won here must come off the
+    // list (the test says so), and any other loss fails the run.
+    private static readonly Dictionary<LevelId, string> KnownLosses = new();
 
     private static readonly Dictionary<LevelId, string> KnownParkingLosses = ParkingLosses();
 
     private static Dictionary<LevelId, string> ParkingLosses()
     {
         var d = new Dictionary<LevelId, string>();
-        // The yard start faces away from these bays: the forward-only turn-in loops into the yard fence.
-        foreach (var i in new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 27, 28, 29 }) d[new(1, i)] = "turn-in loop meets the yard fence";
+        // Without a designer's line the bay lies behind the start: the forward-only turn-in loops into the yard fence.
+        foreach (var i in new[] { 6, 8, 27, 28, 29 }) d[new(1, i)] = "turn-in loop meets the yard fence";
         return d;
     }
 
     [Fact]
-    public void Every_story_level_is_won_with_time_to_spare() => PlayMode(0, KnownLosses, hitLimit: null);
+    public void Every_story_level_is_won_with_time_to_spare() => PlayMode(0, KnownLosses);
 
+    // A parking level fails itself once its barrier hits reach its limit, so a win means fewer.
     [Fact]
-    public void Every_parking_level_is_won_with_time_to_spare() => PlayMode(1, KnownParkingLosses, hitLimit: ParkingHitLimit);
+    public void Every_parking_level_is_won_with_time_to_spare() => PlayMode(1, KnownParkingLosses);
 
-    // The parking levels' own hit limit once they carry one; until then none.
-    private static int? ParkingHitLimit(LevelId level) => null;
-
-    private static void PlayMode(int mode, Dictionary<LevelId, string> known, Func<LevelId, int?>? hitLimit)
+    private static void PlayMode(int mode, Dictionary<LevelId, string> known)
     {
         var faults = new List<string>();
         var nowWon = new List<string>();
@@ -36,7 +31,7 @@ public class EveryLevelTests
         {
             var level = new LevelId(mode, i);
             var r = LevelRunner.Play(level, rethrow: true);
-            var ok = r.Won && r.TimeLeftShare >= 0.15 && (hitLimit?.Invoke(level) is not { } limit || r.Hits < limit);
+            var ok = r.Won && r.TimeLeftShare >= 0.15;
             if (ok && known.ContainsKey(level)) nowWon.Add(r.ToString());
             if (!ok && !known.ContainsKey(level)) faults.Add(r.ToString());
         }
