@@ -85,6 +85,16 @@ public static partial class ContentCatalog
             SpeedAlerts = Sounds.SpeedWarnings,
             PickUp = Sounds.PickUp,
             DropOff = Sounds.Drop,
+            FuelPump = Sounds.FuelPump,
+            Repair = Sounds.Repair,
+            Wash = Sounds.Wash,
+            LowFuel = Sounds.LowFuel,
+        },
+        BusShowpieces = (scene, parent) =>
+        {
+            var list = new List<SceneObject>();
+            foreach (var info in Buses) list.Add(scene.World.Instantiate(Levels.Story.BusShowpiece.Of(info, Sounds), Vector3.Zero, Quaternion.Identity, parent));
+            return list;
         },
     };
 }

@@ -11,6 +11,7 @@ public static partial class ContentCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         Scenes.Splash.SplashScenes.Register(scenes);
+        Scenes.Menus.MenuScenes.Register(scenes);
         TestStreetScene.Register(scenes);
         RegisterWorldScenes(scenes);
         RegisterGameplayScene(scenes);

@@ -21,6 +21,9 @@ public static class GameStatics
         dailogs_PG.i = 0;
         dailogs_PG1.instance = null;
         dailogs_PG1.i = 0;
+        Levels.CollisionStatics.ResetStatics();
         Ads.AdsStatics.ResetStatics();
+        Menus.MenuStatics.ResetStatics();
+        Levels.LevelStatics.ResetStatics();
     }
 }

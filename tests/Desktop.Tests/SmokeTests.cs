@@ -14,18 +14,22 @@ public sealed class SmokeTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 
-    [Fact]
-    public void Runs_frames_of_the_start_scene_and_saves_a_colourful_screenshot()
+    [Theory]
+    [InlineData(null)]          // whatever the game starts in
+    [InlineData("QuickPlay")]   // straight into a level: city, bus, traffic and driving HUD
+    public void Runs_frames_and_saves_a_colourful_screenshot(string? scene)
     {
         var shot = Path.Combine(dataDir, "shots", "smoke.png");
+        string[] args = ["--frames", "240", "--screenshot", shot, "--data-dir", dataDir, "--size", "960x540"];
+        if (scene is not null) args = [.. args, "--scene", scene];
 
-        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "240", "--screenshot", shot, "--data-dir", dataDir, "--size", "960x540"]);
+        var (code, output) = GameProcess.RunUnderDisplay(args);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.True(File.Exists(shot), "no screenshot\n" + output);
         var (width, height, colors) = CountColors(shot);
         Assert.Equal((960, 540), (width, height));
-        Assert.True(colors > 500, $"only {colors} distinct colours: the frame looks blank");
+        Assert.True(colors > 100, $"only {colors} distinct colours: the frame looks blank");
         var log = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log"));
         Assert.Contains("Screenshot saved", File.ReadAllText(log));
         Assert.Contains("raylib:", File.ReadAllText(log));

@@ -23,6 +23,9 @@ public sealed class SoundBank
     /// <summary>The beeping while the doors stand open (loops).</summary>
     public AudioClip DoorLoop => Get("door loop", SoundRecipes.DoorLoop);
 
+    /// <summary>The air-brake sigh as the bus comes to rest.</summary>
+    public AudioClip AirBrake => Get("air brake", SoundRecipes.AirBrake);
+
     /// <summary>Coin pick-up chime.</summary>
     public AudioClip Coin => Get("coin", SoundRecipes.Coin);
 

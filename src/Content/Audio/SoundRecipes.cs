@@ -18,7 +18,7 @@ internal static class SoundRecipes
         Synth.Noise(rumble, 0, 0.8, 0.5f, 0, -1, 0.05f, 11);
         for (var i = 0; i < b.Length; i++) b[i] += rumble[i];
         Synth.Drive(b, 1.4f);
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(Synth.Loop(b), 0.6f);
     }
 
     public static float[] Horn()
@@ -40,6 +40,16 @@ internal static class SoundRecipes
         Synth.Noise(b, 0.95, 0.2, 0.4f, 0.001, 0.04, 0.3f, 22);
         Synth.Edges(b);
         return Synth.Normalize(b, 0.7f);
+    }
+
+    public static float[] AirBrake()
+    {
+        // A sharp release that softens and darkens as the pressure drops.
+        var b = Synth.Buffer(0.9);
+        Synth.Noise(b, 0, 0.85, 0.9f, 0.005, 0.22, 0.75f, 25, 0.85f);
+        Synth.Noise(b, 0.05, 0.8, 0.5f, 0.02, 0.3, 0.2f, 26);
+        Synth.Edges(b);
+        return Synth.Normalize(b, 0.6f);
     }
 
     public static float[] DoorLoop()
@@ -86,7 +96,7 @@ internal static class SoundRecipes
             var t = i / (double)Synth.Rate;
             b[i] += flow[i] * (float)(0.6 + 0.4 * Math.Sin(2 * Math.PI * 3 * t));
         }
-        return Synth.Normalize(b, 0.5f);
+        return Synth.Normalize(Synth.Loop(b), 0.5f);
     }
 
     public static float[] Repair()
@@ -99,7 +109,7 @@ internal static class SoundRecipes
             foreach (var (f, a) in new[] { (620.0, 0.5f), (1710.0, 0.3f), (2950.0, 0.2f) }) Synth.Tone(b, t0, 0.4, f, a, 0.001, 0.09);
             Synth.Noise(b, t0, 0.05, 0.5f, 0.001, 0.01, 0.8f, 50);
         }
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(Synth.Loop(b), 0.6f);
     }
 
     public static float[] Wash()
@@ -113,7 +123,7 @@ internal static class SoundRecipes
             var t = i / (double)Synth.Rate;
             b[i] += brush[i] * (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * 2 * t));
         }
-        return Synth.Normalize(b, 0.5f);
+        return Synth.Normalize(Synth.Loop(b), 0.5f);
     }
 
     public static float[] Click()

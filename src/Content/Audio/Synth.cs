@@ -84,6 +84,24 @@ internal static class Synth
         }
     }
 
+    /// <summary>
+    /// Makes a loop seamless: the last <paramref name="seconds"/> are blended into the start, so the
+    /// sample after the end is the one that followed it in the original.
+    /// </summary>
+    public static float[] Loop(float[] buf, double seconds = 0.05)
+    {
+        var m = Math.Min(buf.Length / 3, (int)(seconds * Rate));
+        var n = buf.Length - m;
+        var result = new float[n];
+        for (var i = 0; i < n; i++) result[i] = buf[i];
+        for (var i = 0; i < m; i++)
+        {
+            var k = i / (float)m;
+            result[i] = buf[i] * k + buf[n + i] * (1 - k);
+        }
+        return result;
+    }
+
     /// <summary>Frequency of a note given as semitones above A4 (440 Hz).</summary>
     public static double Note(int semitonesFromA4) => 440.0 * Math.Pow(2, semitonesFromA4 / 12.0);
 }

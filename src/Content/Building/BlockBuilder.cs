@@ -97,7 +97,7 @@ internal static class BlockBuilder
         else
         {
             // White cornice along the top.
-            solid.Box(new Vector3(min.X - 0.18f, height - 0.35f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.1f, max.Z + 0.18f), Trim, s.Roof(Trim), BoxFaces.All);
+            solid.Box(new Vector3(min.X - 0.18f, height - 0.35f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.1f, max.Z + 0.18f), Trim, roof, BoxFaces.All);
             if (CityContext.Hash(c, r, 8) < 0.6f)
             {
                 var ox = (CityContext.Hash(c, r, 9) - 0.5f) * 4;
@@ -221,7 +221,8 @@ internal static class BlockBuilder
     private static void Verge(CityContext cx, int c, int r)
     {
         var center = cx.Map.TileCenter(c, r);
-        var n = CityContext.Hash(c, r, 20) < 0.5f ? 1 : 2;
+        // Background only: a tree on most tiles keeps the horizon leafy without spending triangles.
+        var n = CityContext.Hash(c, r, 20) < 0.3f ? 0 : 1;
         for (var i = 0; i < n; i++)
         {
             var at = center + new Vector3((CityContext.Hash(c, r, 21 + i) - 0.5f) * 9, 0, (CityContext.Hash(c, r, 23 + i) - 0.5f) * 9);

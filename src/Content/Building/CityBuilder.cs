@@ -49,7 +49,11 @@ public static class CityBuilder
             o.Tag = b.Tag;
             o.SetPlacement(b.Center, Rotations.Yaw(b.Heading));
             WorldColliders.AddBox(o, b.Size);
+            // Barriers count hits in the levels that keep score of them.
+            if (b.Tag == "Barrier") o.AddComponent<Game.Gameplay.DamageManager>();
         }
+        TrafficSignals.Build(scene, root, cx);
+        LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);
     }
 
@@ -70,8 +74,9 @@ public static class CityBuilder
         {
             var a = MathF.Tau * i / 18 + (float)rng.NextDouble() * 0.2f;
             var center = new Vector3(ext.X / 2, 0, ext.Y / 2) + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (ext.X * 0.5f + 150 + (float)rng.NextDouble() * 60);
-            var hill = cx.Style.IsSnow ? new Rgba(228, 234, 242) : cx.Style.Grass.Scale(0.75f);
-            g.Cylinder(center, 50 + (float)rng.NextDouble() * 40, 14 + (float)rng.NextDouble() * 16, 6, hill, topRadius: 12);
+            var hill = cx.Style.IsSnow ? new Rgba(228, 234, 242) : cx.Style.Grass.Lerp(new Rgba(60, 100, 90), 0.4f);
+            var cap = cx.Style.IsSnow ? new Rgba(244, 246, 250) : hill.Scale(1.08f);
+            g.Cylinder(center, 60 + (float)rng.NextDouble() * 40, 30 + (float)rng.NextDouble() * 30, 7, hill, cap, topRadius: 6);
         }
     }
 }

@@ -28,7 +28,11 @@ public sealed class CityContext
         Materials = new WorldMaterials(style);
         Chunks = new ChunkedMeshes(map.TileSize * ChunkTiles);
         Places = new CityPlaces(map);
+        Roads = RoadGraph.Build(map);
     }
+
+    /// <summary>The lanes.</summary>
+    public RoadGraph Roads { get; }
 
     /// <summary>The map being built.</summary>
     public CityMap Map { get; }
@@ -53,6 +57,9 @@ public sealed class CityContext
 
     /// <summary>Lit shop signs and canopies (for night lights).</summary>
     public List<Vector3> Glows { get; } = new();
+
+    /// <summary>Junctions with traffic lights: each lamp head's place, facing, and whether it serves north-south traffic.</summary>
+    public List<List<(Vector3 Position, float Facing, bool NorthSouth)>> Signals { get; } = new();
 
     /// <summary>Tile size in metres.</summary>
     public float T => Map.TileSize;

@@ -292,7 +292,7 @@ internal static class LandmarkBuilder
         var g = lot.Ground;
         var s = lot.Solid;
         var backDepth = f.Depth - 0.6f;
-        var bayFront = backDepth - CityPlaces.BayDepth;
+        var bayFront = CityPlaces.BayCenterDepth(f) - CityPlaces.BayDepth / 2;
         // Bay lines with numbers as tick marks, barriers between the bays.
         for (var b = 0; b <= CityPlaces.BaysPerYard; b++)
         {
@@ -323,7 +323,8 @@ internal static class LandmarkBuilder
             var solid = cx.Solid(p);
             var glow = cx.Glow(p);
             var m = CityContext.Frame(p, f.OutwardHeading);
-            solid.With(m, b => glow.With(m, gl => cx.Lamps.Add(Vector3.Transform(Props.StreetLamp(b, gl), m))));
+            // Heads only: a point light this close to the next block's wall would flood it.
+            solid.With(m, b => glow.With(m, gl => Props.StreetLamp(b, gl)));
         }
     }
 

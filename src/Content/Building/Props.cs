@@ -23,8 +23,8 @@ public static class Props
         if (variant < 0.5f)
         {
             // Round-ish broadleaf: a squat frustum and a cone.
-            b.Cylinder(new Vector3(0, 1.4f * size, 0), 1.5f * size, 1.3f * size, 7, leaves, leaves, topRadius: 1.2f * size, bottomCap: true);
-            b.Cylinder(new Vector3(0, 2.7f * size, 0), 1.2f * size, 1.2f * size, 7, top, topRadius: 0f);
+            b.Cylinder(new Vector3(0, 1.4f * size, 0), 1.5f * size, 1.3f * size, 6, leaves, leaves, topRadius: 1.2f * size, bottomCap: true);
+            b.Cylinder(new Vector3(0, 2.7f * size, 0), 1.2f * size, 1.2f * size, 6, top, topRadius: 0f);
         }
         else
         {
@@ -39,7 +39,8 @@ public static class Props
     {
         solid.Box(new Vector3(-0.09f, 0, -0.09f), new Vector3(0.09f, 6.2f, 0.09f), Metal, BoxFaces.Sides | BoxFaces.Top);
         solid.Box(new Vector3(-0.06f, 6.0f, 0), new Vector3(0.06f, 6.12f, 1.5f), Metal);
-        glow.Box(new Vector3(-0.22f, 5.82f, 1.2f), new Vector3(0.22f, 6.0f, 1.9f), new Rgba(255, 240, 200), BoxFaces.All);
+        solid.Box(new Vector3(-0.28f, 6.0f, 1.1f), new Vector3(0.28f, 6.16f, 2.0f), Metal, BoxFaces.All);
+        glow.Box(new Vector3(-0.26f, 5.86f, 1.12f), new Vector3(0.26f, 6.0f, 1.98f), new Rgba(255, 232, 170), BoxFaces.All);
         return new Vector3(0, 5.8f, 1.55f);
     }
 

@@ -145,6 +145,7 @@ internal static class RoadBuilder
             if (!Open(MapDirection.West)) SidewalkSquare(b, cx, -h, -a, -a, a);
         });
         if (!lights) return;
+        var heads = new List<(Vector3, float, bool)>();
         foreach (var side in MapDirections.All)
         {
             if (!Open(side)) continue;
@@ -152,26 +153,22 @@ internal static class RoadBuilder
             var heading = side.Opposite();
             var pos = center + side.Vector() * (a + 0.8f) + RoadLayout.RightOf(heading) * (a + 0.6f);
             pos.Y = RoadLayout.KerbHeight;
-            var green = side is MapDirection.North or MapDirection.South;
-            TrafficLight(cx, pos, side.Heading(), green);
+            TrafficLightPole(cx, pos, side.Heading());
+            heads.Add((pos, side.Heading(), side is MapDirection.North or MapDirection.South));
         }
+        cx.Signals.Add(heads);
     }
 
     private static void SidewalkSquare(MeshBuilder b, CityContext cx, float x0, float z0, float x1, float z1) =>
         b.Box(new Vector3(x0, 0, z0), new Vector3(x1, RoadLayout.KerbHeight, z1), cx.Style.Kerb, cx.Style.Sidewalk);
 
-    private static void TrafficLight(CityContext cx, Vector3 pos, float facing, bool green)
+    private static void TrafficLightPole(CityContext cx, Vector3 pos, float facing)
     {
         var frame = CityContext.Frame(pos, facing);
         cx.Solid(pos).With(frame, b =>
         {
             b.Box(new Vector3(-0.08f, 0, -0.08f), new Vector3(0.08f, 3.6f, 0.08f), Props.Metal, BoxFaces.Sides);
             b.Box(new Vector3(-0.22f, 2.6f, -0.18f), new Vector3(0.22f, 3.8f, 0.12f), new Rgba(40, 42, 46), BoxFaces.All);
-        });
-        cx.Glow(pos).With(frame, b =>
-        {
-            var lamps = new[] { (3.45f, green ? new Rgba(70, 20, 20) : new Rgba(255, 40, 30)), (3.1f, new Rgba(80, 60, 10)), (2.75f, green ? new Rgba(40, 255, 110) : new Rgba(10, 60, 30)) };
-            foreach (var (y, col) in lamps) b.Quad(new(-0.12f, y - 0.12f, 0.13f), new(0.12f, y - 0.12f, 0.13f), new(0.12f, y + 0.12f, 0.13f), new(-0.12f, y + 0.12f, 0.13f), col, Vector3.UnitZ);
         });
     }
 }

@@ -44,6 +44,17 @@ public sealed class CityPlaces
     public Placement this[string name] =>
         places.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException($"The city has no place named '{name}'.");
 
+    /// <summary>
+    /// Where the fixed camera of <paramref name="landmark"/> stands ("stop3" uses "stop3.camera") and
+    /// the rotation that looks from there at the bus standing at the landmark.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) CameraView(string landmark)
+    {
+        var cam = this[landmark + ".camera"].Position;
+        var target = this[landmark].Position + new Vector3(0, 1.6f, 0);
+        return (cam, Placement.LookAt(cam, target));
+    }
+
     /// <summary>The landmark a place belongs to.</summary>
     public string LandmarkOf(string name) => ownerOf[name];
 
@@ -68,6 +79,7 @@ public sealed class CityPlaces
             case LandmarkKind.Hospital:
                 Put(l, n, f.Lane(0));
                 Put(l, $"{n}.entrance", new Placement(f.Point(0, 3f), f.OutwardHeading));
+                Put(l, $"{n}.ambulance", new Placement(f.Point(-8.5f, 4f), f.InwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(18f, -f.TileSize + 2f, 6f), f.AlongHeading - 145f));
                 break;
             case LandmarkKind.Checkpost:
@@ -91,13 +103,13 @@ public sealed class CityPlaces
             case LandmarkKind.Wash:
                 Put(l, n, new Placement(f.Point(-f.Width / 4, 14f), f.InwardHeading));
                 Put(l, $"{n}.entry", f.Lane(-f.Width / 4 - 10f));
-                Put(l, $"{n}.camera", new Placement(f.Point(-f.Width / 4 + 7f, 4f, 5f), f.InwardHeading + 35f));
+                Put(l, $"{n}.camera", new Placement(f.Point(-f.Width / 4 + 2.6f, 3.2f, 3.4f), f.InwardHeading));
                 break;
             case LandmarkKind.Yard:
                 Put(l, n, new Placement(f.Point(-f.Width / 2 + 8f, 7f), f.AlongHeading));
                 Put(l, $"{n}.entry", f.Lane(-f.Width / 2 - 4f));
                 for (var b = 0; b < BaysPerYard; b++)
-                    Put(l, $"{n}.bay{b + 1}", new Placement(f.Point(BayAlong(f, b), f.Depth - BayDepth / 2 - 0.6f), f.InwardHeading));
+                    Put(l, $"{n}.bay{b + 1}", new Placement(f.Point(BayAlong(f, b), BayCenterDepth(f)), f.InwardHeading));
                 Put(l, $"{n}.camera", new Placement(f.Point(0, -2f, 18f), f.InwardHeading));
                 break;
             case LandmarkKind.Reverse:
@@ -112,6 +124,9 @@ public sealed class CityPlaces
 
     /// <summary>Along-coordinate of the middle of bay <paramref name="bay"/> (0-based) of a yard.</summary>
     public static float BayAlong(LotFrame f, int bay) => (bay - (BaysPerYard - 1) / 2f) * BayWidth;
+
+    /// <summary>Depth of the middle of a yard's bays: the longest bus still stops short of the back fence.</summary>
+    public static float BayCenterDepth(LotFrame f) => f.Depth - 8.2f;
 
     /// <summary>Depth of the reverse course's corridor.</summary>
     public static float ReverseLaneDepth(LotFrame f) => f.Depth / 2;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoachDrive.Platform.Graphics;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Scenes;
 using CoachDrive.Platform.UI;
@@ -59,6 +60,14 @@ internal static class TestHud
             new ButtonColors(Rgba.White, new Rgba(255, 240, 200), new Rgba(210, 190, 150), new Rgba(160, 160, 160, 128));
         MakeButton(scene, root, "Doors", "DOORS", new Vector2(1, 1), new Vector2(-268, -24), new Vector2(220, 120), Go);
         MakeButton(scene, root, "Exit", "EXIT", new Vector2(0, 1), new Vector2(168, -24), new Vector2(170, 120), Danger).Interactable = false;
+
+        var mapObj = scene.CreateObject("Minimap", root);
+        RectLayout.Of(mapObj).Place(new Vector2(0, 0), new Vector2(24, 124), new Vector2(260, 260));
+        var map = mapObj.AddComponent<MinimapView>();
+        map.Target = bus;
+        map.ViewSize = 180;
+        foreach (var (a, b) in new (Vector3, Vector3)[] { (new(-150, 0, 0), new(150, 0, 0)), (new(0, 0, -150), new(0, 0, 150)) })
+            map.Roads.Add(new MapSegment(a, b, 12));
 
         var clock = root.AddComponent<TestHudClock>();
         clock.Timer = timer;

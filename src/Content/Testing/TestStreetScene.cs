@@ -1,5 +1,7 @@
 using System.Numerics;
+using CoachDrive.Platform.Effects;
 using CoachDrive.Platform.Graphics;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Scenes;
@@ -123,13 +125,16 @@ public static class TestStreetScene
         }
 
         var bus = AddBus(scene, lit, windows, night);
+        AddBillboard(scene, new Vector3(-9.5f, 0.15f, 24f), lit);
+        AddMarker(scene, "Stop marker", new Vector3(8, 0, 40), new Rgba(60, 200, 90));
+        AddMarker(scene, "Fuel marker", new Vector3(-45, 0, -8), new Rgba(240, 80, 60));
 
         var cam = scene.CreateObject("Main Camera");
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55;
         camera.Far = 400;
         cam.AddComponent<ChaseCamera>().Target = bus;
-        if (night) cam.AddComponent<WeatherOverlay>().Kind = WeatherKind.Rain;
+        if (night) cam.AddComponent<RainOverlay>().Intensity = 0.7f;
         TestHud.Build(scene, bus);
     }
 
@@ -245,13 +250,18 @@ public static class TestStreetScene
 
         var exhaust = scene.CreateObject("Exhaust", bus);
         exhaust.LocalPosition = new Vector3(0.8f, 0.4f, -5.6f);
+        exhaust.LocalRotation = Rotations.Euler(-60, 0, 0);   // the effect emits along its object's up: back and up
         var smoke = exhaust.AddComponent<ParticleEffect>();
-        smoke.PlayOnAwake = true;
-        smoke.Direction = new Vector3(0, 0.6f, -1);
-        smoke.EmissionRate = 14;
-        smoke.Gravity = -0.4f;
-        smoke.StartColor = new Rgba(120, 120, 120, 150);
-        smoke.EndColor = new Rgba(200, 200, 200, 0);
+        smoke.PlayOnStart = true;
+        smoke.Loop = true;
+        smoke.Rate = 16;
+        smoke.Speed = 1.5f;
+        smoke.Lifetime = 1.6f;
+        smoke.Gravity = new Vector3(0, 0.5f, 0);
+        smoke.StartSize = 0.35f;
+        smoke.EndSize = 1.1f;
+        smoke.StartColor = new Rgba(110, 110, 110, 140);
+        smoke.EndColor = new Rgba(190, 190, 190, 0);
 
         if (!night) return bus;
         for (var s = -1; s <= 1; s += 2)
@@ -265,6 +275,44 @@ public static class TestStreetScene
             l.Range = 12;
         }
         return bus;
+    }
+
+    // A poster on two legs, to show textured materials: rows are stored from the top, v = 0 is the top edge.
+    private static void AddBillboard(Scene scene, Vector3 at, Material legs)
+    {
+        AddStatic(scene, "Billboard legs", new TestMeshes()
+            .Box(at + new Vector3(-0.1f, 0, -1.6f), at + new Vector3(0.1f, 2.2f, -1.4f), new Rgba(80, 80, 86))
+            .Box(at + new Vector3(-0.1f, 0, 1.4f), at + new Vector3(0.1f, 2.2f, 1.6f), new Rgba(80, 80, 86))
+            .Box(at + new Vector3(-0.15f, 2.1f, -2.1f), at + new Vector3(0.05f, 4.3f, 2.1f), new Rgba(60, 60, 66))
+            .Build("billboard legs"), legs);
+        const int w = 64, h = 32;
+        var px = new Rgba[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var band = y < 8 ? new Rgba(230, 50, 40) : ((x / 8 + y / 8) % 2 == 0 ? new Rgba(250, 210, 40) : new Rgba(40, 90, 200));
+                px[y * w + x] = band;
+            }
+        }
+        var poster = new Material("poster", Rgba.White) { Texture = new Texture("poster", w, h, px) { Smooth = false } };
+        var x0 = at.X + 0.06f;
+        var mesh = new Mesh("poster",
+            [new(x0, at.Y + 4.2f, -2f), new(x0, at.Y + 4.2f, 2f), new(x0, at.Y + 2.2f, 2f), new(x0, at.Y + 2.2f, -2f)],
+            [0, 1, 2, 0, 2, 3],
+            [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX],
+            null,
+            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+        AddStatic(scene, "Billboard poster", mesh, poster);
+    }
+
+    private static void AddMarker(Scene scene, string name, Vector3 at, Rgba color)
+    {
+        var o = scene.CreateObject(name);
+        o.LocalPosition = at;
+        var m = o.AddComponent<MinimapMarker>();
+        m.Color = color;
+        m.Size = 22;
     }
 
     private static void AddStatic(Scene scene, string name, Mesh mesh, Material material)

@@ -45,6 +45,33 @@ public static class CarFactory
     /// <summary>Length of a car of this style.</summary>
     public static float LengthOf(CarStyle s) => s switch { CarStyle.Hatchback => 3.9f, CarStyle.Van => 5.2f, CarStyle.Pickup => 5.3f, CarStyle.Suv => 4.8f, _ => 4.6f };
 
+    /// <summary>A parked ambulance: a white van with a red band and a light bar; a solid box, no driver.</summary>
+    public static SceneObject Ambulance()
+    {
+        var (body, lamps) = Meshes(CarStyle.Van, new Rgba(246, 246, 244));
+        const float L = 5.2f / 2;
+        body.Box(new Vector3(-0.915f, 0.95f, -L + 0.1f), new Vector3(0.915f, 1.2f, L - 0.9f), new Rgba(220, 30, 30), BoxFaces.East | BoxFaces.West);
+        body.Box(new Vector3(-0.9f, 0.3f, L - 0.02f), new Vector3(0.9f, 0.95f, L + 0.01f), new Rgba(220, 30, 30), BoxFaces.North);
+        lamps.Box(new Vector3(-0.6f, 2.1f, L - 1.3f), new Vector3(-0.05f, 2.3f, L - 1.0f), new Rgba(255, 40, 40), BoxFaces.NoBottom);
+        lamps.Box(new Vector3(0.05f, 2.1f, L - 1.3f), new Vector3(0.6f, 2.3f, L - 1.0f), new Rgba(40, 100, 255), BoxFaces.NoBottom);
+        var root = new SceneObject("Ambulance");
+        var shell = BusFactory.Child(root, "Body", Vector3.Zero);
+        var r = shell.AddComponent<MeshRenderer>();
+        r.Mesh = body.ToMesh("ambulance");
+        r.Material = new Material("vehicle", Rgba.White);
+        var lampObj = BusFactory.Child(root, "Lamps", Vector3.Zero);
+        var lr = lampObj.AddComponent<MeshRenderer>();
+        lr.Mesh = lamps.ToMesh("ambulance lamps");
+        var lampFaces = new Material("car lamps", Rgba.White);
+        lr.Material = lampFaces;
+        BusFactory.GroundShadow(root, 2.3f, 5.8f);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.85f, 2.2f, 5.2f);
+        box.Center = new Vector3(0, 1.1f, 0);
+        root.AddComponent<VehicleLights>().LampFaces = lampFaces;
+        return root;
+    }
+
     /// <summary>A car template of <paramref name="style"/>, colour picked by <paramref name="seed"/>.</summary>
     public static SceneObject Create(CarStyle style, int seed)
     {
@@ -58,10 +85,10 @@ public static class CarFactory
         var lampObj = BusFactory.Child(root, "Lamps", Vector3.Zero);
         var lr = lampObj.AddComponent<MeshRenderer>();
         lr.Mesh = lamps.ToMesh($"car {style} lamps");
-        var lampFaces = new Material("car lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        var lampFaces = new Material("car lamps", Rgba.White);
         lr.Material = lampFaces;
         var l = LengthOf(style);
-        BusFactory.Shadow(root, 2.2f, l + 0.5f);
+        BusFactory.GroundShadow(root, 2.3f, l + 0.6f);
 
         var rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true;

@@ -171,7 +171,8 @@ public static class UiKit
         fill.CornerRadius = size.Y / 2;
         fill.RaycastTarget = false;
         slider.FillRect = RectLayout.Of(fillObj);
-        var handleObj = Node(obj, "Handle", At.Center, Vector2.Zero, new Vector2(size.Y * 1.6f));
+        // The handle's anchors span the track's height, so its size delta is what it adds to that height.
+        var handleObj = Node(obj, "Handle", At.Center, Vector2.Zero, new Vector2(size.Y * 1.6f, size.Y * 0.6f));
         var handle = handleObj.AddComponent<Image>();
         handle.Color = Rgba.White;
         handle.CornerRadius = size.Y * 0.8f;

@@ -42,11 +42,12 @@ public static class BusFactory
 
         var body = new SceneObject("Body");
         body.SetParent(root, keepWorldPlacement: false);
-        var lampFaces = new Material($"{s.Id} lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) };
+        var lampFaces = new Material($"{s.Id} lamps", Rgba.White);
         Renderer(body, $"{s.Id} body", m.Body, new Material("vehicle", Rgba.White));
-        Renderer(body, $"{s.Id} windows", m.Windows, new Material("vehicle glass", Rgba.White) { Gloss = 0.8f });
+        var windows = new Material($"{s.Id} glass", Rgba.White) { Gloss = 0.8f };
+        Renderer(body, $"{s.Id} windows", m.Windows, windows);
         Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);
-        Shadow(root, BusShape.Width + 0.5f, s.Length + 0.6f);
+        GroundShadow(root, BusShape.Width + 0.6f, s.Length + 0.8f);
 
         // Wheels: a steering pivot on the front ones, the rolling mesh under it.
         var wheelMesh = m.Wheel.ToMesh($"{s.Id} wheel");
@@ -105,14 +106,15 @@ public static class BusFactory
             var l = head.AddComponent<Light>();
             l.Kind = LightKind.Point;
             l.Color = new Rgba(255, 246, 220);
-            l.Intensity = 1.6f;
-            l.Range = 18f;
+            l.Intensity = 0.9f;
+            l.Range = 14f;
             l.Enabled = false;
             lamps.Add(l);
         }
         var lights = root.AddComponent<VehicleLights>();
         lights.Lamps = lamps.ToArray();
         lights.LampFaces = lampFaces;
+        lights.Windows = windows;
 
         // Sound: the hum follows the engine; the horn is on its own player.
         var hum = root.AddComponent<SoundPlayer>();
@@ -125,6 +127,11 @@ public static class BusFactory
         var hp = horn.AddComponent<SoundPlayer>();
         hp.Clip = sounds.Horn;
         hp.Volume = 0.9f;
+
+        var brakes = Child(root, "Brakes", new Vector3(0, 0.5f, 0));
+        var bp = brakes.AddComponent<SoundPlayer>();
+        bp.Volume = 0.6f;
+        root.AddComponent(new BrakeHiss { Player = bp, Clip = sounds.AirBrake });
 
         var parts = root.AddComponent<ComponentsInBus>();
         parts.busDoor = door;
@@ -215,7 +222,16 @@ public static class BusFactory
         r.Material = material;
     }
 
-    /// <summary>A soft dark patch under a vehicle or person that grounds it without shadow maps.</summary>
+    /// <summary>The renderer's soft patch under a vehicle, on the road surface.</summary>
+    public static void GroundShadow(SceneObject obj, float width, float length)
+    {
+        var blob = obj.AddComponent<BlobShadow>();
+        blob.Size = new Vector2(width, length);
+        blob.Opacity = 0.5f;
+        blob.GroundHeight = 0.02f;
+    }
+
+    /// <summary>A dark patch that moves and stands with its owner (people on kerbs and in lots), grounding it without shadow maps.</summary>
     public static void Shadow(SceneObject parent, float width, float length)
     {
         var o = Child(parent, "Shadow", new Vector3(0, 0.035f, 0));

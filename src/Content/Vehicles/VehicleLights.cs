@@ -1,10 +1,11 @@
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Graphics;
+using CoachDrive.Content.Weather;
 using CoachDrive.Platform.Rendering;
 
 namespace CoachDrive.Content.Vehicles;
 
-/// <summary>Switches a vehicle's head and tail lights on when the scene's sky is dark or grey.</summary>
+/// <summary>Switches a vehicle's head and tail lights on at night and in the rain.</summary>
 public sealed class VehicleLights : Behaviour
 {
     /// <summary>Lamps that shine only when it is dark.</summary>
@@ -12,6 +13,9 @@ public sealed class VehicleLights : Behaviour
 
     /// <summary>The glowing lamp faces; they glow brighter when the lights are on.</summary>
     public Material? LampFaces;
+
+    /// <summary>The windows; a warm cabin light shows through them after dark.</summary>
+    public Material? Windows;
 
     /// <summary>True while the lights are on.</summary>
     public bool IsOn { get; private set; }
@@ -27,12 +31,10 @@ public sealed class VehicleLights : Behaviour
     /// <summary>Reads the sky and sets the lamps.</summary>
     public void Check()
     {
-        var sky = World?.FindFirst<SceneLighting>();
-        var on = sky is not null && Luma(sky.SkyTop) < 120;
+        var on = World?.FindFirst<WeatherInfo>() is { LightsOn: true };
         IsOn = on;
         foreach (var l in Lamps) l.Enabled = on;
-        if (LampFaces is not null) LampFaces.Emissive = on ? new Rgba(230, 220, 200) : new Rgba(60, 56, 50);
+        if (LampFaces is not null) LampFaces.Unlit = on;
+        if (Windows is not null) Windows.Emissive = on ? new Rgba(55, 48, 28) : Rgba.Black;
     }
-
-    private static int Luma(Rgba c) => (c.R * 3 + c.G * 6 + c.B) / 10;
 }

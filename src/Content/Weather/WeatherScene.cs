@@ -24,6 +24,7 @@ public static class WeatherScene
     {
         var style = WeatherStyle.For(kind);
         var env = scene.CreateObject("Environment");
+        env.AddComponent(new WeatherInfo { Kind = kind });
         var lighting = env.AddComponent<SceneLighting>();
         lighting.SkyTop = style.SkyTop;
         lighting.SkyHorizon = style.SkyHorizon;
@@ -43,6 +44,7 @@ public static class WeatherScene
 
         var city = CityBuilder.Build(scene, map, style);
         if (style.IsNight || style.IsWet) NightLights(scene, city, style);
+        People.Pedestrians.Build(scene, city.Root, map, city.Context.Roads, perBlock: 1);
         Cameras(scene, env, city, map);
         return city;
     }
@@ -51,7 +53,7 @@ public static class WeatherScene
     {
         var lights = scene.CreateObject("Lights", city.Root);
         var i = 0;
-        var strength = style.IsNight ? 1f : 0.35f;
+        var strength = style.IsNight ? 1f : 0.25f;
         foreach (var p in city.Context.Lamps)
         {
             var o = scene.CreateObject($"Lamp {i++}", lights);
@@ -59,8 +61,8 @@ public static class WeatherScene
             var l = o.AddComponent<Light>();
             l.Kind = LightKind.Point;
             l.Color = style.LampLight;
-            l.Intensity = 1.4f * strength;
-            l.Range = 16f;
+            l.Intensity = 2.0f * strength;
+            l.Range = 19f;
         }
         if (!style.IsNight) return;
         i = 0;
@@ -79,7 +81,7 @@ public static class WeatherScene
     // Cameras for viewing the town alone; any gameplay camera outranks them.
     private static void Cameras(Scene scene, SceneObject env, CityBuild city, CityMap map)
     {
-        var stop = city.Context.Places["stop3"];
+        var stop = city.Context.Places["stop11"];
         var street = scene.CreateObject(StreetCameraName, env);
         var eye = stop.Position - stop.Forward * 16f + new Vector3(0, 3.2f, 0) + Rotations.Right(stop.Rotation) * -1.5f;
         street.SetPlacement(eye, LookAt(eye, stop.Position + stop.Forward * 25f + new Vector3(0, 1.5f, 0)));
@@ -99,11 +101,5 @@ public static class WeatherScene
     }
 
     /// <summary>The rotation that makes +z look from <paramref name="from"/> at <paramref name="to"/>.</summary>
-    public static Quaternion LookAt(Vector3 from, Vector3 to)
-    {
-        var d = Vector3.Normalize(to - from);
-        var yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
-        var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180 / MathF.PI;
-        return Rotations.Euler(pitch, yaw, 0);
-    }
+    public static Quaternion LookAt(Vector3 from, Vector3 to) => Placement.LookAt(from, to);
 }

@@ -100,27 +100,27 @@ public sealed class WeatherStyle
     {
         WeatherKind.Sunny => new WeatherStyle(kind)
         {
-            Grass = new(96, 176, 72), Asphalt = new(92, 90, 88), Tracks = new(84, 82, 80), Sidewalk = new(226, 214, 184),
+            Grass = new(92, 164, 70), Asphalt = new(100, 98, 96), Tracks = new(84, 82, 80), Sidewalk = new(226, 214, 184),
             Kerb = new(205, 203, 196), Paving = new(214, 206, 186), PaintWhite = new(245, 245, 240), PaintYellow = new(246, 196, 40),
             Leaves = new(70, 160, 60), RoofSnow = 0, RoadGloss = 0.05f, LitWindowChance = 0,
-            SkyTop = new(58, 128, 222), SkyHorizon = new(196, 222, 246), AmbientSky = new(150, 165, 190), AmbientGround = new(110, 100, 80),
-            FogStart = 170, FogEnd = 420, SunColor = new(255, 246, 228), SunIntensity = 1.1f, SunElevation = 58, SunHeading = 135,
+            SkyTop = new(58, 128, 222), SkyHorizon = new(196, 222, 246), AmbientSky = new(116, 126, 148), AmbientGround = new(100, 94, 84),
+            FogStart = 170, FogEnd = 420, SunColor = new(255, 244, 224), SunIntensity = 0.78f, SunElevation = 58, SunHeading = 135,
         },
         WeatherKind.Rain => new WeatherStyle(kind)
         {
             Grass = new(70, 128, 60), Asphalt = new(52, 54, 58), Tracks = new(44, 46, 50), Sidewalk = new(170, 164, 148),
             Kerb = new(150, 150, 146), Paving = new(160, 154, 140), PaintWhite = new(214, 216, 214), PaintYellow = new(210, 170, 40),
             Leaves = new(52, 118, 50), RoofSnow = 0, RoadGloss = 0.7f, LitWindowChance = 0.25f,
-            SkyTop = new(96, 104, 116), SkyHorizon = new(150, 156, 164), AmbientSky = new(120, 126, 138), AmbientGround = new(70, 70, 70),
-            FogStart = 60, FogEnd = 230, SunColor = new(200, 206, 216), SunIntensity = 0.55f, SunElevation = 50, SunHeading = 160,
+            SkyTop = new(96, 104, 116), SkyHorizon = new(150, 156, 164), AmbientSky = new(128, 134, 146), AmbientGround = new(80, 80, 84),
+            FogStart = 60, FogEnd = 230, SunColor = new(200, 206, 216), SunIntensity = 0.42f, SunElevation = 50, SunHeading = 160,
         },
         WeatherKind.Snow => new WeatherStyle(kind)
         {
-            Grass = new(236, 240, 246), Asphalt = new(124, 126, 132), Tracks = new(88, 88, 94), Sidewalk = new(226, 230, 238),
+            Grass = new(232, 236, 244), Asphalt = new(168, 172, 182), Tracks = new(92, 94, 102), Sidewalk = new(226, 230, 238),
             Kerb = new(200, 204, 212), Paving = new(222, 226, 234), PaintWhite = new(236, 238, 242), PaintYellow = new(214, 180, 70),
             Leaves = new(60, 110, 80), RoofSnow = 0.85f, RoadGloss = 0.2f, LitWindowChance = 0.15f,
-            SkyTop = new(150, 176, 206), SkyHorizon = new(214, 226, 238), AmbientSky = new(170, 182, 204), AmbientGround = new(150, 156, 170),
-            FogStart = 80, FogEnd = 280, SunColor = new(236, 240, 255), SunIntensity = 0.8f, SunElevation = 30, SunHeading = 200,
+            SkyTop = new(150, 176, 206), SkyHorizon = new(214, 226, 238), AmbientSky = new(130, 140, 160), AmbientGround = new(120, 124, 136),
+            FogStart = 80, FogEnd = 280, SunColor = new(236, 240, 255), SunIntensity = 0.55f, SunElevation = 30, SunHeading = 200,
         },
         _ => new WeatherStyle(kind)
         {

@@ -15,8 +15,10 @@ public sealed class WorldMaterials
         Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss };
         Solid = new Material("solid", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };
-        LitWindow = new Material("lit-window", Rgba.White) { Gloss = 0.3f, Emissive = style.IsNight ? new Rgba(255, 214, 150) : style.LitWindowChance > 0 ? new Rgba(110, 96, 70) : Rgba.Black };
-        Glow = new Material("glow", Rgba.White) { Emissive = style.IsNight ? new Rgba(255, 236, 200) : Rgba.Black };
+        // Emission is added as one colour over the whole material, so it stays warm and moderate.
+        LitWindow = new Material("lit-window", Rgba.White) { Gloss = 0.3f, Emissive = style.IsNight ? new Rgba(190, 150, 80) : style.LitWindowChance > 0 ? new Rgba(90, 76, 50) : Rgba.Black };
+        // At night signs and lamps show their own colours at full strength, untouched by the dark.
+        Glow = new Material("glow", Rgba.White) { Unlit = style.IsNight };
     }
 
     /// <summary>Grass, lots, sidewalks.</summary>

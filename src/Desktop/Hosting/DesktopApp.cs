@@ -6,6 +6,7 @@ using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Input;
 using CoachDrive.Desktop.Rendering;
 using CoachDrive.Desktop.Services;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
@@ -32,10 +33,12 @@ internal sealed class DesktopApp
     private UiFonts? fonts;
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
+    private readonly MinimapPainter minimaps = new();
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private WindowSettings windowed = new();
     private bool quitRequested;
+    private int renderFaults;
 
     private DesktopApp(LaunchOptions options, string dataDir, ILog log)
     {
@@ -60,6 +63,8 @@ internal sealed class DesktopApp
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
         world.Preferences = new FilePreferenceStore(dataDir, log);
+        // The settings screen applies a new choice itself; the stored one must hold from the first frame.
+        QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
 
@@ -80,7 +85,7 @@ internal sealed class DesktopApp
             SetTargetFPS(60);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(log);
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);
@@ -101,6 +106,8 @@ internal sealed class DesktopApp
         finally
         {
             if (timings.Summary() is { } summary) log.Info(summary);
+            if (renderer is { } r)
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
             if (options.Frames is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
@@ -131,6 +138,8 @@ internal sealed class DesktopApp
         else world.Scenes.Load(TestStreetScene.Name);
     }
 
+    private readonly long startedAt = Environment.TickCount64;
+
     private int Loop()
     {
         var frames = 0;
@@ -140,8 +149,9 @@ internal sealed class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!WindowShouldClose() && !quitRequested)
         {
-            if (frames % 30 == 0) ApplyQuality();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // Minimised, nothing can be seen: keep the game running but let the machine rest.
+            if (IsWindowMinimized()) WaitTime(0.05);
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             timings.BeginFrame();
             input.Feed(world.Input);
@@ -150,11 +160,20 @@ internal sealed class DesktopApp
             // The first frame has no previous frame to measure.
             world.Step(frames == 0 ? 0 : GetFrameTime());
             frames++;
+            if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             EndDrawing();
-            if (last) break;
+            if (last) return exit;
+        }
+        // Closed by the player or the game: the picture asked for is of the scene as it was left.
+        if (options.Screenshot is { } shot && frames > 0)
+        {
+            BeginDrawing();
+            RenderFrame();
+            if (!Screenshot.Save(shot, log)) exit = 1;
+            EndDrawing();
         }
         return exit;
     }
@@ -165,19 +184,27 @@ internal sealed class DesktopApp
         quitRequested = true;
     }
 
-    // The stored graphics quality (0 low, 1 medium, 2 high): low draws the 3D view at a lower resolution.
-    private void ApplyQuality()
+    private void RenderFrame()
     {
-        var quality = world.Preferences.GetInt("GameQuality", 1);
-        renderer!.RenderScale = quality <= 0 ? 0.7f : 1f;
+        try
+        {
+            DrawFrame();
+        }
+        catch (Exception e)
+        {
+            // A drawing fault must not flood the log at 60 lines a second: the first few, then now and then.
+            renderFaults++;
+            if (renderFaults <= 5 || renderFaults % 600 == 0) log.Error($"Drawing failed ({renderFaults} times so far): {e}");
+        }
     }
 
-    private void RenderFrame()
+    private void DrawFrame()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
         worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
+        minimaps.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

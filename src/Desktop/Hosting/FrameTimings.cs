@@ -4,8 +4,8 @@ using System.Globalization;
 namespace CoachDrive.Desktop.Hosting;
 
 /// <summary>
-/// Frame times and managed allocation of the main thread after a warm-up, written to the log when
-/// the game closes, so a run shows whether frames stay inside budget and allocation-free.
+/// Frame rate, per-frame work and managed allocation of the main thread after a warm-up, written to
+/// the log when the game closes, so a run shows whether frames stay inside budget and allocation-free.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -13,6 +13,7 @@ internal sealed class FrameTimings
 
     private readonly List<double> times = new(4096);
     private readonly Stopwatch watch = new();
+    private readonly Stopwatch wall = new();
     private int frames;
     private long allocatedAtWarmUp;
 
@@ -21,7 +22,11 @@ internal sealed class FrameTimings
     public void EndFrame()
     {
         frames++;
-        if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (frames == WarmUpFrames)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            wall.Restart();
+        }
         if (frames <= WarmUpFrames || times.Count == times.Capacity) return;
         times.Add(watch.Elapsed.TotalMilliseconds);
     }
@@ -32,8 +37,10 @@ internal sealed class FrameTimings
         if (times.Count < 30) return null;
         var sorted = times.ToArray();
         Array.Sort(sorted);
+        var measured = frames - WarmUpFrames;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        // Work is measured up to presenting; the software renderer finishes some drawing later, so frames per second is the true figure.
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frames after warm-up: {sorted.Length}; work per frame median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms (without the wait for the next frame); managed allocation {bytes / (double)(frames - WarmUpFrames):0} bytes per frame.");
+            $"Frames after warm-up: {measured} at {measured / wall.Elapsed.TotalSeconds:0.0} per second; work per frame median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms (input, game and drawing, without presenting); managed allocation {bytes / (double)measured:0} bytes per frame.");
     }
 }

@@ -9,7 +9,6 @@ namespace CoachDrive.Desktop.Input;
 internal sealed class InputFeeder
 {
     private const int Pad = 0;
-    private const float StickDeadZone = 0.12f;
 
     private static readonly (Key Key, KeyboardKey Raw)[] Keys = BuildKeyTable();
     private static readonly (PadButton Button, GamepadButton Raw)[] PadButtons =
@@ -61,16 +60,15 @@ internal sealed class InputFeeder
         if (pad != input.PadConnected) input.SetPadConnected(pad);
         if (!pad) return;
         foreach (var (button, raw) in PadButtons) input.SetPadButton(button, IsGamepadButtonDown(Pad, raw));
-        input.SetPadAxis(PadAxis.LeftX, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)));
-        input.SetPadAxis(PadAxis.LeftY, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
-        input.SetPadAxis(PadAxis.RightX, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightX)));
-        input.SetPadAxis(PadAxis.RightY, DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        // Raw values: the vehicle and the UI apply their own dead zones.
+        input.SetPadAxis(PadAxis.LeftX, GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
+        input.SetPadAxis(PadAxis.LeftY, GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        input.SetPadAxis(PadAxis.RightX, GetGamepadAxisMovement(Pad, GamepadAxis.RightX));
+        input.SetPadAxis(PadAxis.RightY, GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
         // Triggers rest at -1 here; the world wants 0 at rest.
         input.SetPadAxis(PadAxis.LeftTrigger, (GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         input.SetPadAxis(PadAxis.RightTrigger, (GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
-
-    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

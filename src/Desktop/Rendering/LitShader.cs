@@ -8,7 +8,7 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
-    private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor;
+    private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor, lightVP, shadowOn, shadowTexel;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
 
@@ -33,6 +33,11 @@ internal sealed class LitShader : IDisposable
         pointCount = GetShaderLocation(Shader, "pointCount");
         pointPos = GetShaderLocation(Shader, "pointPos");
         pointColor = GetShaderLocation(Shader, "pointColor");
+        lightVP = GetShaderLocation(Shader, "lightVP");
+        shadowOn = GetShaderLocation(Shader, "shadowOn");
+        shadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        // The shadow map rides in the occlusion slot, which draws bind for us.
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -50,6 +55,16 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, ambGround, ground, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Turns the sun's shadow on with its map and matrix (raylib layout), or off.</summary>
+    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size)
+    {
+        SetShaderValue(Shader, shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on ? depth : default;
+        if (!on) return;
+        SetShaderValueMatrix(Shader, lightVP, viewProjection);
+        SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
     public void SetView(Vector3 eye) => SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);

@@ -32,6 +32,12 @@ internal sealed class MeshCache : IDisposable
         return fresh.Gpu;
     }
 
+    /// <summary>Keeps a mesh that is out of view this frame from being dropped (it will be seen again).</summary>
+    public void Touch(PMesh mesh)
+    {
+        if (cache.TryGetValue(mesh, out var e)) e.LastUsed = frame;
+    }
+
     /// <summary>Advances the frame count and now and then frees meshes nobody drew for a while.</summary>
     public void EndFrame()
     {

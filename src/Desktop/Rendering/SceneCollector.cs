@@ -1,3 +1,5 @@
+using CoachDrive.Platform.Effects;
+using CoachDrive.Platform.Minimap;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Runtime;
@@ -16,7 +18,8 @@ internal sealed class SceneCollector
     public readonly List<Light> Lights = new();
     public readonly List<BlobShadow> Shadows = new();
     public readonly List<ParticleEffect> Particles = new();
-    public readonly List<WeatherOverlay> Weather = new();
+    public readonly List<CameraWeatherOverlay> Weather = new();
+    public readonly List<MinimapView> Minimaps = new();
     public SceneLighting? Lighting;
 
     public void Collect(World world)
@@ -28,6 +31,7 @@ internal sealed class SceneCollector
         Shadows.Clear();
         Particles.Clear();
         Weather.Clear();
+        Minimaps.Clear();
         Lighting = null;
         var scenes = world.Scenes.Loaded;
         for (var s = 0; s < scenes.Count; s++)
@@ -62,11 +66,14 @@ internal sealed class SceneCollector
                 case BlobShadow b when b.Enabled:
                     Shadows.Add(b);
                     break;
-                case ParticleEffect p:
+                case ParticleEffect p when p.ParticleCount > 0:
                     Particles.Add(p);
                     break;
-                case WeatherOverlay w:
+                case CameraWeatherOverlay w when w.IsShown:
                     Weather.Add(w);
+                    break;
+                case MinimapView m when m.IsActiveAndEnabled:
+                    Minimaps.Add(m);
                     break;
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Runtime;
@@ -17,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    private readonly ILog log;
     private readonly SceneCollector scene = new();
     private readonly StaticBatches statics = new();
     private readonly MeshCache meshes = new();
@@ -24,28 +26,45 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
-    private readonly Vector4[] pointPos = new Vector4[ShaderCode.MaxPointLights];
-    private readonly Vector3[] pointColor = new Vector3[ShaderCode.MaxPointLights];
-    private readonly float[] pointDist = new float[ShaderCode.MaxPointLights];
+    // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
+    private const int Candidates = 48;
+    private readonly Vector4[] pointPos = new Vector4[Candidates];
+    private readonly Vector3[] pointColor = new Vector3[Candidates];
+    private readonly float[] pointDist = new float[Candidates];
+    private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
+    private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
+    private readonly int[] drawSet = new int[ShaderCode.MaxPointLights];
+    private readonly int[] lastSet = new int[ShaderCode.MaxPointLights];
+    private int candidateCount;
+    private int lastSetCount = -1;
     private readonly SceneLighting fallbackLighting = new();
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
     private readonly WeatherPainter weather = new();
     private RenderTexture2D target;
+    private ShadowMap? shadowMap;
     private bool hasTarget;
     private float maxDistance;
+    private float drawDistance = 320f;
+    private float density = 1f;
     private Frustum frustum;
     private Vector3 eye;
 
-    public SceneRenderer()
+    public SceneRenderer(ILog log)
     {
+        this.log = log;
         shadows = new BlobShadowPainter(shader);
     }
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>Fraction of the window's resolution the 3D view is drawn at (0.25..1).</summary>
-    public float RenderScale { get; set; } = 1f;
+    public int StaticBatchCount => statics.Batches.Count;
+
+    public int MeshCacheCount => meshes.Count;
+
+    /// <summary>The minimaps found this frame, drawn by the host after the UI.</summary>
+    public List<Platform.Minimap.MinimapView> Minimaps => scene.Minimaps;
+
 
     /// <summary>The main (bottom) camera of the last frame, for placing world-space labels; null when none drew.</summary>
     public Camera? MainCamera { get; private set; }
@@ -59,13 +78,18 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Reset();
         MainCamera = null;
         scene.Collect(world);
+        var rebuilds = statics.Rebuilds;
         statics.Update(scene.Static);
+        // Rebuilding is a hitch; the log shows when and how long, should it happen during play.
+        if (statics.Rebuilds != rebuilds && (statics.Rebuilds <= 20 || statics.Rebuilds % 100 == 0))
+            log.Info($"Merge {statics.Rebuilds}: {scene.Static.Count} static meshes into {statics.Batches.Count} batches in {statics.LastRebuildMs:0} ms.");
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
-        var dt = (float)world.Clock.FrameDeltaTime;
-        particles.Simulate(scene.Particles, dt);
 
-        var scale = Math.Clamp(RenderScale, 0.25f, 1f);
+        var settings = world.Graphics;
+        var scale = settings.RenderScale;
+        drawDistance = settings.DrawDistance;
+        density = settings.ParticleDensity;
         var useTarget = scale < 0.999f;
         int w = screenW, h = screenH;
         if (useTarget)
@@ -73,11 +97,12 @@ internal sealed class SceneRenderer : IDisposable
             w = Math.Max(1, (int)(screenW * scale));
             h = Math.Max(1, (int)(screenH * scale));
             EnsureTarget(w, h);
-            BeginTextureMode(target);
         }
 
+        var sun = SetEnvironment(lighting);
+        DrawShadowMap(sun, settings.ShadowMapSize);
+        if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
-        SetEnvironment(lighting);
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
         if (useTarget)
         {
@@ -98,12 +123,18 @@ internal sealed class SceneRenderer : IDisposable
         if (drawCameras.Count > 0)
         {
             for (var i = 0; i < scene.Weather.Count; i++)
-                weather.Draw(scene.Weather[i], ViewportRect(drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+            {
+                var overlay = scene.Weather[i];
+                // Weather belongs to its camera: hidden while another camera has the view (a stop's close-up).
+                var own = overlay.Object.GetComponent<Camera>();
+                if (own is not null && !drawCameras.Contains(own)) continue;
+                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+            }
         }
         meshes.EndFrame();
     }
 
-    private void SetEnvironment(SceneLighting l)
+    private Light? SetEnvironment(SceneLighting l)
     {
         Light? sun = null;
         for (var i = 0; i < scene.Lights.Count; i++)
@@ -115,6 +146,60 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
         shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        return sun;
+    }
+
+    private void DrawShadowMap(Light? sun, int size)
+    {
+        if (size <= 0 || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
+        {
+            shader.SetShadow(false, default, default, 0);
+            return;
+        }
+        if (shadowMap is not null && shadowMap.Size != size)
+        {
+            shadowMap.Dispose();
+            shadowMap = null;
+        }
+        shadowMap ??= new ShadowMap(size);
+        if (!shadowMap.Valid)
+        {
+            shader.SetShadow(false, default, default, 0);
+            return;
+        }
+        var cam = drawCameras[0].Object;
+        var flat = cam.Forward with { Y = 0 };
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        shadowMap.Begin(cam.Position + flat * (ShadowMap.HalfExtent * 0.6f), sun.Object.Forward);
+        var f = shadowMap.Frustum;
+        var batches = statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.CastsShadow || b.Material.Transparent || b.Material.Unlit || !f.Intersects(b.Min, b.Max)) continue;
+            DrawDepth(b.Mesh, Matrix4x4.Identity);
+        }
+        for (var i = 0; i < scene.Dynamic.Count; i++)
+        {
+            var r = scene.Dynamic[i];
+            if (!r.CastsShadow || r.Material!.Transparent || r.Material.Unlit || r.Mesh!.TriangleCount == 0) continue;
+            var world = r.Object.LocalToWorld;
+            Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var min, out var max);
+            if (!f.Intersects(min, max)) continue;
+            DrawDepth(meshes.Get(r.Mesh), world);
+        }
+        shadowMap.End();
+        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
+    }
+
+    private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
+    {
+        var m = Matrix4x4.Transpose(world);
+        for (var p = 0; p < gpu.PartCount; p++)
+        {
+            DrawMesh(gpu.Part(p), shadowMap!.Material, m);
+            Stats.DrawCalls++;
+        }
     }
 
     private static Rectangle ViewportRect(Camera c, int w, int h)
@@ -137,8 +222,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewMath.View(eye, forward, up);
         var proj = ViewMath.Projection(cam.FieldOfView, rect.Width / rect.Height, near, far);
         frustum = ViewMath.Frustum(view, proj);
-        // Past the end of the fog nothing can be seen anyway.
-        maxDistance = MathF.Min(far, lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
+        // Past the end of the fog nothing can be seen anyway; the quality level may cut nearer.
+        maxDistance = MathF.Min(MathF.Min(far, drawDistance), lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
         if (first)
         {
             MainCamera = cam;
@@ -182,7 +267,7 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Draw(scene.Shadows, frustum, Stats);
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        particles.Draw(scene.Particles, forward, up, frustum);
+        particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -193,7 +278,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The Matrix4x4 overload copies into a new array each call; this one uses the stack.
-    private static unsafe void MultMatrix(Matrix4x4 m)
+    internal static unsafe void MultMatrix(Matrix4x4 m)
     {
         var f = stackalloc float[16]
         {
@@ -232,7 +317,33 @@ internal sealed class SceneRenderer : IDisposable
             pointPos[slot] = new Vector4(p, l.Range);
             pointColor[slot] = ToVec3(l.Color) * l.Intensity;
         }
-        shader.SetPointLights(pointPos, pointColor, count);
+        candidateCount = count;
+        lastSetCount = -1;
+    }
+
+    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first; nothing when unchanged.</summary>
+    private void LightsFor(Vector3 min, Vector3 max)
+    {
+        var n = 0;
+        for (var i = 0; i < candidateCount && n < drawSet.Length; i++)
+        {
+            var p = pointPos[i];
+            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) < p.W) drawSet[n++] = i;
+        }
+        if (n == lastSetCount)
+        {
+            var same = true;
+            for (var i = 0; i < n && same; i++) same = drawSet[i] == lastSet[i];
+            if (same) return;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            drawPos[i] = pointPos[drawSet[i]];
+            drawColor[i] = pointColor[drawSet[i]];
+            lastSet[i] = drawSet[i];
+        }
+        lastSetCount = n;
+        shader.SetPointLights(drawPos, drawColor, n);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -254,10 +365,10 @@ internal sealed class SceneRenderer : IDisposable
             if (!Visible(b.Min, b.Max)) continue;
             if (b.Material.Transparent)
             {
-                transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f)));
+                transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f), b.Min, b.Max));
                 continue;
             }
-            Draw(b.Mesh, b.Material, Matrix4x4.Identity);
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity, b.Min, b.Max);
         }
     }
 
@@ -270,14 +381,18 @@ internal sealed class SceneRenderer : IDisposable
             if (m.TriangleCount == 0) continue;
             var world = r.Object.LocalToWorld;
             Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
-            if (!Visible(min, max)) continue;
+            if (!Visible(min, max))
+            {
+                meshes.Touch(m);
+                continue;
+            }
             var gpu = meshes.Get(m);
             if (r.Material!.Transparent)
             {
-                transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f)));
+                transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f), min, max));
                 continue;
             }
-            Draw(gpu, r.Material, world);
+            Draw(gpu, r.Material, world, min, max);
         }
     }
 
@@ -286,13 +401,19 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         transparent.Sort(FarthestFirst);
-        for (var i = 0; i < transparent.Count; i++) Draw(transparent[i].Mesh, transparent[i].Material, transparent[i].World);
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var t = transparent[i];
+            Draw(t.Mesh, t.Material, t.World, t.Min, t.Max);
+        }
         transparent.Clear();
     }
 
-    private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world)
+    private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
-        shader.SetSurface(ToVec3(material.Emissive), material.Unlit || !gpu.Lit, material.Gloss);
+        var unlit = material.Unlit || !gpu.Lit;
+        if (!unlit) LightsFor(min, max);
+        shader.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         shader.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         // raylib matrices are the transpose of System.Numerics ones.
@@ -323,6 +444,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (hasTarget) UnloadRenderTexture(target);
+        shadowMap?.Dispose();
         shadows.Dispose();
         particles.Dispose();
         statics.Dispose();
@@ -331,5 +453,5 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance);
+    private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance, Vector3 Min, Vector3 Max);
 }

@@ -3,7 +3,7 @@ namespace CoachDrive.Desktop.Rendering;
 /// <summary>The one lit shader everything in the world is drawn with.</summary>
 internal static class ShaderCode
 {
-    public const int MaxPointLights = 16;
+    public const int MaxPointLights = 8;
 
     public const string Vertex = """
         #version 330
@@ -29,7 +29,7 @@ internal static class ShaderCode
 
     public const string Fragment = """
         #version 330
-        #define MAX_POINTS 16
+        #define MAX_POINTS 8
         in vec3 vPos;
         in vec3 vNrm;
         in vec4 vCol;
@@ -49,7 +49,29 @@ internal static class ShaderCode
         uniform int pointCount;
         uniform vec4 pointPos[MAX_POINTS];    // xyz position, w range
         uniform vec3 pointColor[MAX_POINTS];
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
+        float sunShadow(vec3 n, vec3 l) {
+            if (shadowOn < 0.5) return 0.0;
+            // Looking up a little off the surface keeps lit faces from shadowing themselves.
+            vec4 lp = lightVP * vec4(vPos + n * 0.08, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            float bias = mix(0.0012, 0.0003, max(dot(n, l), 0.0));
+            float s = 0.0;
+            for (int x = -1; x <= 1; x++) {
+                for (int y = -1; y <= 1; y++) {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    s += (p.z - bias > d) ? 1.0 : 0.0;
+                }
+            }
+            // Fade out towards the edge of the shadowed square instead of ending in a line.
+            vec2 e = abs(p.xy - 0.5) * 2.0;
+            return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+        }
         void main() {
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
             if (base.a < 0.01) discard;
@@ -64,7 +86,8 @@ internal static class ShaderCode
             if (dot(n, v) < 0.0) n = -n;     // double-sided faces seen from behind
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
-            vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * ndl;
+            float shade = 1.0 - 0.8 * sunShadow(n, l);
+            vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
                 float r = pointPos[i].w;
@@ -77,10 +100,13 @@ internal static class ShaderCode
             vec3 color = base.rgb * light;
             if (gloss > 0.0) {
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl;
+                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
                 color += sunColor * spec;
             }
             color += emissive;
+            // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(color, fogColor, fog), base.a);

@@ -38,12 +38,16 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
+    /// <summary>Milliseconds the last rebuild took.</summary>
+    public double LastRebuildMs { get; private set; }
+
     private void Rebuild(List<MeshRenderer> shown)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         Rebuilds++;
         DisposeBatches();
         baked.Clear();
-        var groups = new Dictionary<(Material, int, int, bool), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, int, int, bool, bool), List<MeshRenderer>>();
         foreach (var r in shown)
         {
             baked[r] = Stamp.Of(r);
@@ -52,14 +56,15 @@ internal sealed class StaticBatches : IDisposable
             var w = r.Object.LocalToWorld;
             Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, w, out var min, out var max);
             var c = (min + max) * 0.5f;
-            var key = (r.Material!, (int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize), m.Normals is not null);
+            var key = (r.Material!, (int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize), m.Normals is not null, r.CastsShadow);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
-        foreach (var (key, list) in groups) batches.Add(Merge(key.Item1, key.Item4, list));
+        foreach (var (key, list) in groups) batches.Add(Merge(key.Item1, key.Item4, key.Item5, list));
+        LastRebuildMs = watch.Elapsed.TotalMilliseconds;
     }
 
-    private static Batch Merge(Material material, bool lit, List<MeshRenderer> list)
+    private static Batch Merge(Material material, bool lit, bool castsShadow, List<MeshRenderer> list)
     {
         int vertices = 0, indices = 0;
         var anyUv = false;
@@ -98,7 +103,7 @@ internal sealed class StaticBatches : IDisposable
             i0 += m.Indices.Length;
         }
         var gpu = GpuMesh.Upload(pos, idx, nrm, col, uv, min, max);
-        return new Batch(material, gpu, min, max);
+        return new Batch(material, gpu, min, max, castsShadow);
     }
 
     private void DisposeBatches()
@@ -109,7 +114,7 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose() => DisposeBatches();
 
-    internal sealed record Batch(Material Material, GpuMesh Mesh, Vector3 Min, Vector3 Max);
+    internal sealed record Batch(Material Material, GpuMesh Mesh, Vector3 Min, Vector3 Max, bool CastsShadow);
 
     private readonly record struct Stamp(int Placement, Platform.Graphics.Mesh Mesh, int MeshVersion, Material Material)
     {

@@ -9,6 +9,11 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<PTexture, (int Version, Texture2D Gpu)> cache = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Textures uploaded so far (a number that keeps climbing means a texture changes every frame).</summary>
+    public int Uploads { get; private set; }
+
+    public int Count => cache.Count;
+
     public static Texture2D White => new()
     {
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
@@ -22,6 +27,7 @@ internal sealed class TextureCache : IDisposable
             if (e.Version == texture.Version) return e.Gpu;
             UnloadTexture(e.Gpu);
         }
+        Uploads++;
         var gpu = Upload(texture);
         cache[texture] = (texture.Version, gpu);
         return gpu;

@@ -34,6 +34,8 @@ internal sealed class UiPainter
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            // Invisible panels (a fade at rest) still cost a full blend of their area.
+            if (item.Color.A == 0) continue;
             SetClip(item.Clip);
             switch (item.Kind)
             {

@@ -1,52 +1,57 @@
 using System.Numerics;
-using CoachDrive.Platform.Rendering;
+using CoachDrive.Platform.Effects;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CoachDrive.Desktop.Rendering;
 
-/// <summary>Rain streaks or snowflakes over the view, placed by a fixed hash so nothing is allocated or stored.</summary>
+/// <summary>Rain streaks or snowflakes over the view, placed by a fixed hash of the overlay's seed, so nothing is stored or allocated.</summary>
 internal sealed class WeatherPainter
 {
     private const int MaxDrops = 420;
 
-    public void Draw(WeatherOverlay w, Rectangle rect, float time)
+    public void Draw(CameraWeatherOverlay w, Rectangle rect, float time)
     {
-        if (w.Kind == WeatherKind.None || w.Intensity <= 0) return;
-        var n = (int)(MaxDrops * Math.Clamp(w.Intensity, 0f, 1f));
+        var n = (int)(MaxDrops * w.Intensity);
+        if (n == 0) return;
         var scale = rect.Height / 720f;
-        if (w.Kind == WeatherKind.Rain)
+        var wind = Math.Clamp(w.Wind, -1f, 1f);
+        if (w is RainOverlay rain)
         {
+            // A thin grey veil: rain takes the contrast out of the distance.
+            DrawRectangleRec(rect, new Color(90, 100, 115, (int)(40 * w.Intensity)));
             var len = 26f * scale;
+            var fall = MathF.Max(0.1f, rain.FallSpeed);
             for (var i = 0; i < n; i++)
             {
-                var speed = (1.6f + Hash(i, 3)) * rect.Height;
-                var y = Frac(Hash(i, 1) + time * speed / (rect.Height + len)) * (rect.Height + len) - len;
-                var x = Frac(Hash(i, 2) + y / rect.Height * w.Wind * 0.15f) * rect.Width;
+                var speed = fall * (0.75f + 0.5f * Hash(w.Seed, i, 3));
+                var y = Frac(Hash(w.Seed, i, 1) + time * speed) * (rect.Height + len) - len;
+                var x = Frac(Hash(w.Seed, i, 2) + time * speed * wind * 0.3f) * rect.Width;
                 var a = new Vector2(rect.X + x, rect.Y + y);
-                var b = a + new Vector2(w.Wind * len * 0.35f, len);
-                DrawLineEx(a, b, 1.4f * scale, new Color(210, 220, 235, 90 + (int)(Hash(i, 4) * 60)));
+                var b = a + new Vector2(wind * len * 0.35f, len);
+                DrawLineEx(a, b, 1.4f * scale, new Color(210, 220, 235, 90 + (int)(Hash(w.Seed, i, 4) * 60)));
             }
         }
-        else
+        else if (w is SnowOverlay snow)
         {
+            var fall = MathF.Max(0.01f, snow.FallSpeed);
             for (var i = 0; i < n; i++)
             {
-                var fall = (0.08f + 0.1f * Hash(i, 3)) * rect.Height;
-                var y = Frac(Hash(i, 1) + time * fall / rect.Height) * rect.Height;
-                var sway = MathF.Sin(time * (0.8f + Hash(i, 5)) + i) * 14f * scale;
-                var x = Frac(Hash(i, 2) + time * w.Wind * 0.03f) * rect.Width + sway;
-                var r = (1.4f + 2.4f * Hash(i, 4)) * scale;
-                DrawCircleV(new Vector2(rect.X + x, rect.Y + y), r, new Color(255, 255, 255, 200));
+                var speed = fall * (0.6f + 0.8f * Hash(w.Seed, i, 3));
+                var y = Frac(Hash(w.Seed, i, 1) + time * speed) * rect.Height;
+                var sway = MathF.Sin(time * (0.8f + Hash(w.Seed, i, 5)) + i) * 14f * scale;
+                var x = Frac(Hash(w.Seed, i, 2) + time * speed * wind * 0.5f) * rect.Width + sway;
+                var r = (1.4f + 2.4f * Hash(w.Seed, i, 4)) * scale;
+                DrawCircleV(new Vector2(rect.X + x, rect.Y + y), r, new Color(255, 255, 255, 210));
             }
         }
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
 
-    private static float Hash(int i, int salt)
+    private static float Hash(int seed, int i, int salt)
     {
-        var h = (uint)(i * 374761393 + salt * 668265263);
+        var h = (uint)(i * 374761393 + salt * 668265263 + seed * 1274126177);
         h = (h ^ (h >> 13)) * 1274126177u;
         return ((h ^ (h >> 16)) & 0xFFFF) / 65536f;
     }

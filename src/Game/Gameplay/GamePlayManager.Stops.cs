@@ -138,7 +138,8 @@ public sealed partial class GamePlayManager
     public void CloseBusDoors()
     {
         PlayOnce(busDoorClip);
-        source.Play();
+        // A scene without a background clip keeps quiet rather than warning at every stop.
+        if (source.Clip is not null) source.Play();
         DoorLoop()?.Stop();
         SetDoorOpen(false);
     }
@@ -163,9 +164,15 @@ public sealed partial class GamePlayManager
     private void OfferDoorButton(Action onClick)
     {
         actionButton.SetActive(true);
-        var image = actionButton.GetComponent<Image>();
-        if (image is not null) image.Sprite = busDoor;
+        SetActionPicture(busDoor);
         actionButton.GetComponent<Button>()?.Clicked.Add(onClick);
+    }
+
+    /// <summary>Puts <paramref name="picture"/> on the action button (its icon when it has one, else its own image).</summary>
+    public void SetActionPicture(Platform.Graphics.Texture? picture)
+    {
+        var image = actionButton.Find("Icon")?.GetComponent<Image>() ?? actionButton.GetComponent<Image>();
+        if (image is not null) image.Sprite = picture;
     }
 
     private void HideDoorButton()

@@ -36,7 +36,7 @@ public sealed class Mesh
     /// <summary>Vertex positions in the object's space.</summary>
     public Vector3[] Positions { get; }
 
-    /// <summary>Three indices per triangle, counter-clockwise seen from outside.</summary>
+    /// <summary>Three indices per triangle, counter-clockwise seen from outside: for corners a, b, c, (b − a) × (c − a) points out of the surface.</summary>
     public int[] Indices { get; }
 
     /// <summary>Vertex normals, or null (the renderer then treats the mesh as unlit-flat).</summary>
@@ -45,7 +45,7 @@ public sealed class Mesh
     /// <summary>Vertex colours, or null (white).</summary>
     public Rgba[]? Colors { get; }
 
-    /// <summary>Texture coordinates, or null.</summary>
+    /// <summary>Texture coordinates, or null; (0, 0) is the top-left pixel of the texture, v grows downwards.</summary>
     public Vector2[]? Uvs { get; }
 
     /// <summary>Smallest corner of the bounding box.</summary>

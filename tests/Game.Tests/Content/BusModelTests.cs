@@ -59,6 +59,9 @@ public class BusModelTests
         var parts = bus.GetComponent<ComponentsInBus>()!;
         Assert.NotNull(parts.busDoor);
         Assert.True(parts.busDoor!.IsUnder(bus));
+        var door = parts.busDoor.GetComponent<Animator>()!;
+        door.SetBool("isDoorOpen", true);
+        Assert.True(door.GetBool("isDoorOpen"), "the door animator knows isDoorOpen");
         Assert.NotNull(parts.passengerParent);
         Assert.True(parts.passengerParent!.IsUnder(bus));
         Assert.NotNull(parts.respawnPosition);
@@ -136,5 +139,14 @@ public class BusModelTests
         Assert.True(bus.Position.Z > 3, $"bus at {bus.Position}");
         var tyre = bus.Find("Wheel front left/Tyre")!;
         Assert.NotEqual(Quaternion.Identity, tyre.LocalRotation);
+        Assert.Contains("engine hum", host.Audio.PlayedClips());
+
+        // Braking to a stop sighs the air brakes once.
+        host.World.Input.SetKey(CoachDrive.Platform.Input.Key.Up, false);
+        host.World.Input.SetKey(CoachDrive.Platform.Input.Key.Down, true);
+        Assert.True(host.RunUntil(() => bus.GetComponent<VehicleController>()!.SpeedKmh < 0.5f, maxGameSeconds: 10));
+        host.World.Input.SetKey(CoachDrive.Platform.Input.Key.Down, false);
+        host.RunFor(2);
+        Assert.Single(host.Audio.PlayedClips(), c => c == "air brake");
     }
 }

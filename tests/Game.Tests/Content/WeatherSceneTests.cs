@@ -23,7 +23,7 @@ public class WeatherSceneTests
         Assert.NotNull(lighting);
         Assert.True(lighting!.FogEnd > lighting.FogStart);
         var city = scene.FindObject("City")!;
-        var renderers = city.GetComponentsInChildren<MeshRenderer>();
+        var renderers = city.Find("Static")!.GetComponentsInChildren<MeshRenderer>();
         Assert.True(renderers.Count > 20);
         Assert.All(renderers, r => Assert.True(r.Static && r.Mesh!.Positions.Length <= 65_000, r.Object.Name));
         var lights = city.GetComponentsInChildren<Light>();
@@ -31,5 +31,27 @@ public class WeatherSceneTests
         foreach (var place in new[] { "stop1", "fuel", "workshop", "wash", "hospital", "checkpost", "yard1.bay10", "reverse.finish" })
             Assert.NotNull(city.Find($"{CityBuilder.PlacesName}/{place}"));
         Assert.NotEmpty(city.Find(CityBuilder.BlockersName)!.Children);
+        var actors = city.Find(LandmarkActors.RootName)!;
+        foreach (var (actor, clip) in new[] { ("fuel.worker", "Fuel Refill"), ("workshop.mechanic1", "Repair Bus"), ("workshop.mechanic2", "Repair Bus"), ("checkpost.boom", "Open Gate"), ("checkpost.boom", "Gate Close"), ("wash.brushes", "Wash") })
+            Assert.True(actors.Find(actor)!.GetComponent<CoachDrive.Platform.Animation.ClipPlayer>()!.HasClip(clip), $"{actor} {clip}");
+    }
+
+    [Fact]
+    public void TrafficLightsShowOnePhaseAtATimeAndMoveOn()
+    {
+        var host = new HeadlessHost();
+        ContentCatalog.RegisterWorldScenes(host.Scenes);
+        var scene = host.Load("sunny");
+        host.Step(2);
+        var cycles = scene.FindObject("Traffic Lights")!.GetComponentsInChildren<SignalCycle>();
+        Assert.True(cycles.Count >= 4);
+        int[] Shown() => cycles.Select(c => c.Object.Children.Count(p => p.GetComponent<MeshRenderer>()!.Visible)).ToArray();
+        Assert.All(Shown(), n => Assert.Equal(1, n));
+        var before = cycles.Select(c => c.Phase).ToArray();
+        host.RunFor(6.3);
+        Assert.All(Shown(), n => Assert.Equal(1, n));
+        Assert.Contains(cycles, c => c.Phase != before[cycles.IndexOf(c)]);
+        host.RunFor(25);
+        Assert.All(cycles, c => Assert.InRange(c.Phase, 0, 3));
     }
 }

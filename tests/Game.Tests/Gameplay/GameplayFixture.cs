@@ -19,13 +19,14 @@ internal sealed class GameplayFixture
     public static readonly AudioClip Coin1 = Clip("coin1");
     public static readonly AudioClip[] Alerts = [Clip("alert0"), Clip("alert1"), Clip("alert-never")];
 
-    public GameplayFixture(Action<IPreferenceStore>? prefs = null, bool load = true, IReadOnlyList<int>? timeLimits = null)
+    /// <param name="storyLevels">Build the game's story levels; otherwise plain finish-zone courses stand in.</param>
+    public GameplayFixture(Action<IPreferenceStore>? prefs = null, bool load = true, IReadOnlyList<int>? timeLimits = null, bool storyLevels = false)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(frameDelta: 1.0 / 50.0);
         prefs?.Invoke(Host.Preferences);
         foreach (var name in new[] { "sunny", "rain", "snow", "night", "MENU_PG" }) Host.Scenes.Register(name, -1, s => s.CreateObject(name + "Root"));
-        GamePlaySceneBuilder.Register(Host.Scenes, () => WithLimits(timeLimits));
+        GamePlaySceneBuilder.Register(Host.Scenes, () => WithLimits(timeLimits, storyLevels));
         if (load)
         {
             Host.Load("sunny");
@@ -35,10 +36,11 @@ internal sealed class GameplayFixture
 
     public HeadlessHost Host { get; }
 
-    private static GameplaySetup WithLimits(IReadOnlyList<int>? limits) => new()
+    private static GameplaySetup WithLimits(IReadOnlyList<int>? limits, bool storyLevels) => new()
     {
+        FillStory = storyLevels ? null : PlaceholderLevels.FillStory,
         Buses = Setup.Buses,
-        Place = Setup.Place,
+        Place = storyLevels ? NearPlaceOf : Setup.Place,
         Sounds = Setup.Sounds,
         TimeLimits = limits,
     };
@@ -68,6 +70,43 @@ internal sealed class GameplayFixture
         var hash = 0;
         foreach (var c in name) hash = hash * 31 + c;
         return new Spot(new Vector3((hash & 0xffff) * 80f, 0, 0), 0);
+    }
+
+    /// <summary>
+    /// As <see cref="PlaceOf"/> for landmarks; a landmark's helper spots ("stop3.wait2", "fuel.camera")
+    /// lie a few metres beside it, so passengers walk to the bus in seconds.
+    /// </summary>
+    public static Spot NearPlaceOf(string name)
+    {
+        var dot = name.IndexOf('.');
+        var at = LandmarkAt(dot < 0 ? name : name[..dot]);
+        if (dot < 0) return new Spot(at, 0);
+        var part = name[(dot + 1)..];
+        var offset = part switch
+        {
+            "wait1" => new Vector3(6, 0, 2),
+            "wait2" => new Vector3(6.5f, 0, 0),
+            "wait3" => new Vector3(7, 0, -2),
+            "camera" => new Vector3(12, 5, -12),
+            _ => new Vector3(5, 0, 9),
+        };
+        return new Spot(at + offset, 0);
+    }
+
+    // Landmarks 100 m apart near the origin, where single precision still resolves a footstep.
+    private static Vector3 LandmarkAt(string landmark)
+    {
+        var x = landmark switch
+        {
+            _ when landmark.StartsWith("stop", StringComparison.Ordinal) && int.TryParse(landmark.AsSpan(4), out var n) => n * 100f,
+            "hospital" => 1500f,
+            "fuel" => 1600f,
+            "workshop" => 1700f,
+            "wash" => 1800f,
+            "checkpost" => 1900f,
+            _ => 2000f + (PlaceOf(landmark).Position.X / 80f % 100) * 100f,
+        };
+        return new Vector3(x, 0, 0);
     }
 
     /// <summary>Closes the objective panel so the countdown runs.</summary>

@@ -28,9 +28,10 @@ public static class GamePlaySceneBuilder
     /// <summary>Time limits per level index in seconds, shared by both modes.</summary>
     public static IReadOnlyList<int> TimeLimits { get; } =
     [
-        240, 240, 240, 240, 240, 240, 270, 240, 270, 300,
-        240, 270, 270, 270, 300, 300, 300, 300, 270, 270,
-        240, 300, 240, 300, 300, 300, 300, 300, 300, 300,
+        // Story routes set the floor (see StoryTimes); the parking levels never get less than before.
+        270, 240, 240, 240, 240, 240, 300, 240, 270, 360,
+        330, 270, 270, 270, 300, 330, 300, 330, 270, 270,
+        240, 300, 390, 300, 330, 330, 300, 300, 330, 330,
     ];
 
     /// <summary>Registers the scene with <paramref name="registry"/>.</summary>
@@ -79,7 +80,7 @@ public static class GamePlaySceneBuilder
         var panels = GamePlayPanels.Build(scene);
 
         var levels = scene.CreateObject("Levels");
-        StoryLevels.Fill(levels, setup);
+        (setup.FillStory ?? StoryLevels.Fill)(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
         CollisionLevels.FillParking(parking, setup);
 
@@ -142,7 +143,7 @@ public static class GamePlaySceneBuilder
         manager.engineButton = hud.EngineImage;
         manager.driverName = hud.DriverName;
         manager.driverImage = hud.DriverImage;
-        manager.driverSprite = [Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person, Ui.Icons.Person];
+        manager.driverSprite = new List<Platform.Graphics.Texture>(Menus.Portraits.All);
         manager.busDoorClip = setup.Sounds.Door;
         manager.cashCollectClip = setup.Sounds.Coin;
         manager.cashCollectClip1 = setup.Sounds.Coin1;

@@ -26,6 +26,12 @@ public sealed class GameplaySetup
     /// <summary>Time limits per level index in seconds (the game's own table when null).</summary>
     public IReadOnlyList<int>? TimeLimits { get; init; }
 
+    /// <summary>Builds the story level objects (the game's story levels when null).</summary>
+    public Action<SceneObject, GameplaySetup>? FillStory { get; init; }
+
+    /// <summary>Look-only copies of the bus models, in garage order, for the levels' opening fly-ins (none when null).</summary>
+    public Func<Scene, SceneObject, IReadOnlyList<SceneObject>>? BusShowpieces { get; init; }
+
     /// <summary>Fills the traffic root with cars and their paths (none when null).</summary>
     public Func<Scene, SceneObject, (List<SceneObject?> Cars, List<SceneObject> Paths)>? Traffic { get; init; }
 }
@@ -40,6 +46,10 @@ public sealed class GameplaySounds
     public AudioClip? Click { get; init; }
     public AudioClip? Horn { get; init; }
     public AudioClip? Ambience { get; init; }
+    public AudioClip? FuelPump { get; init; }
+    public AudioClip? Repair { get; init; }
+    public AudioClip? Wash { get; init; }
+    public AudioClip? LowFuel { get; init; }
     public IReadOnlyList<AudioClip> Music { get; init; } = Array.Empty<AudioClip>();
     public IReadOnlyList<AudioClip> Collisions { get; init; } = Array.Empty<AudioClip>();
     public IReadOnlyList<AudioClip> SpeedAlerts { get; init; } = Array.Empty<AudioClip>();

@@ -19,7 +19,8 @@ public static class PlaceholderLevels
 
     private static readonly string[] Stops = ["stop1", "stop2", "stop3", "stop4", "stop5", "stop6", "stop7", "stop8", "stop9", "stop10", "stop11", "stop12", "stop13"];
 
-    internal static void FillStory(SceneObject parent, GameplaySetup setup)
+    /// <summary>Plain drive-to-a-finish courses for every story index.</summary>
+    public static void FillStory(SceneObject parent, GameplaySetup setup)
     {
         for (var i = 0; i < Count; i++)
         {
