@@ -23,9 +23,10 @@ public sealed class Autopilot : IWorldSystem
     private readonly RoutePlanner planner;
     private LineLimits roadLimits = new();
     private LineLimits yardLimits = new();
+    private LineLimits routeLimits = new();
     // A bus turns about an 8-9 m radius at full lock; a little more keeps the tail off the kerb.
     private const float RoadTurnRadius = 12f;
-    private const float HintTurnRadius = 6f;
+    private const float DesignerAxle = 3f;
 
     private SceneObject? target;
     private Vector3 targetPlacedAt;
@@ -179,19 +180,25 @@ public sealed class Autopilot : IWorldSystem
             TopSpeed = vc.TopSpeedKmh / 3.6f,
         };
         yardLimits = roadLimits with { Cruise = 5f, LateralAccel = 1.2f, Braking = 1.5f };
+        // Between barriers: walking pace, slower still backing.
+        routeLimits = roadLimits with { Cruise = 2.2f, ReverseSpeed = 1.3f, Crawl = 1f, LateralAccel = 1f, Braking = 1f };
         var busFwd = Vector3.Normalize(DriveLine.Flat(bus.Forward) + new Vector3(0, 0, 1e-6f));
         var zoneFwd = Vector3.Normalize(DriveLine.Flat(zone.Forward) + new Vector3(0, 0, 1e-6f));
         var route = sight.ShownRoute();
         if (route is not null && !backOff)
         {
-            // The designer's line, joined where it passes nearest the bus.
-            var start = NearestPoint(route.points, bus.Position);
-            var corners = new List<(Vector3, bool)> { (bus.Position, route.points[start].Reverse) };
-            for (var i = start; i < route.points.Count; i++) corners.Add((route.points[i].Position, route.points[i].Reverse));
-            var last = route.points[^1];
+            // The designer's line is drawn for a rear axle 3 m behind the bus's middle, the point a
+            // bus turns about; follow that point's own line, joined where it passes nearest.
+            var rearPoints = new List<RoutePoint>(route.points.Count);
+            foreach (var p in route.points) rearPoints.Add(p with { Position = p.Position - Rotations.Forward(Rotations.Yaw(p.Heading)) * DesignerAxle });
+            var busRear = bus.Position - busFwd * vc.RearAxleOffset;
+            var start = NearestPoint(rearPoints, busRear);
+            var corners = new List<(Vector3, bool)> { (busRear, rearPoints[start].Reverse) };
+            for (var i = start; i < rearPoints.Count; i++) corners.Add((rearPoints[i].Position, rearPoints[i].Reverse));
+            var last = rearPoints[^1];
             var dir = Rotations.Forward(Rotations.Yaw(last.Heading)) * (last.Reverse ? -1f : 1f);
-            corners.Add((last.Position + DriveLine.Flat(dir) * 3f, last.Reverse));
-            return DriveLine.Through(corners, yardLimits);
+            corners.Add((last.Position + DriveLine.Flat(dir) * 2f, last.Reverse));
+            return DriveLine.Through(corners, routeLimits, rearAxle: true);
         }
         List<Vector3>? via = null;
         if (backOff)

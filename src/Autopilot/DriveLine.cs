@@ -17,6 +17,9 @@ internal sealed class DriveLine
 
     public int Count => points.Count;
 
+    /// <summary>True when the points are where the rear axle should pass (a designer's line), false for the bus's middle.</summary>
+    public bool RearAxleLine { get; private init; }
+
     public Vector3 this[int i] => points[i];
 
     public bool IsReverse(int i) => reverse[i];
@@ -28,9 +31,9 @@ internal sealed class DriveLine
     public float Length => along.Count == 0 ? 0 : along[^1];
 
     /// <summary>Builds a line through <paramref name="corners"/> (reverse flag per corner: how the bus arrives there).</summary>
-    public static DriveLine Through(IReadOnlyList<(Vector3 Point, bool Reverse)> corners, LineLimits limits)
+    public static DriveLine Through(IReadOnlyList<(Vector3 Point, bool Reverse)> corners, LineLimits limits, bool rearAxle = false)
     {
-        var line = new DriveLine();
+        var line = new DriveLine { RearAxleLine = rearAxle };
         for (var i = 0; i < corners.Count; i++)
         {
             var p = corners[i].Point with { Y = 0 };

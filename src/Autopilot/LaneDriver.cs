@@ -13,6 +13,7 @@ internal sealed class LaneDriver
 {
     private const float TrafficGap = 4f;
     private const float StoppedSpeed = 0.4f;
+    private const float AxleLookAhead = 4.5f;
 
     private DriveLine? line;
     private int progress;
@@ -65,11 +66,13 @@ internal sealed class LaneDriver
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector3.Normalize(fwd);
         var right = new Vector3(fwd.Z, 0, -fwd.X);
-        var rear = DriveLine.Flat(bus.Position) - fwd * MathF.Abs(vc.RearAxleOffset);
+        var rear = DriveLine.Flat(bus.Position) - fwd * vc.RearAxleOffset;
         var centre = DriveLine.Flat(bus.Position);
 
-        progress = line.Nearest(centre, progress, 40);
-        OffLine = Vector3.Distance(line[progress], centre);
+        // A designer's line is drawn for the rear axle; a planned one for the bus's middle.
+        var at = line.RearAxleLine ? rear : centre;
+        progress = line.Nearest(at, progress, 40);
+        OffLine = Vector3.Distance(line[progress], at);
         var v = vc.ForwardSpeed;
         var speed = MathF.Abs(v);
         // Stopped at a change of direction: take the next stretch.
@@ -86,8 +89,16 @@ internal sealed class LaneDriver
         }
 
         // Pure pursuit: aim the rear axle at a point a speed-dependent distance ahead on the line.
-        var look = Math.Clamp(4.5f + 0.55f * speed, reversing ? 4f : 6f, reversing ? 7f : 16f);
-        var goalIndex = line.Ahead(line.Nearest(rear, Math.Max(0, progress - 12), 30), look + (reversing ? 0 : MathF.Abs(vc.RearAxleOffset)));
+        int goalIndex;
+        if (line.RearAxleLine)
+        {
+            goalIndex = line.Ahead(progress, AxleLookAhead);
+        }
+        else
+        {
+            var look = Math.Clamp(4.5f + 0.55f * speed, reversing ? 4f : 6f, reversing ? 7f : 16f);
+            goalIndex = line.Ahead(line.Nearest(rear, Math.Max(0, progress - 12), 30), look + (reversing ? 0 : vc.RearAxleOffset));
+        }
         var goal = line[goalIndex];
         var toGoal = goal - rear;
         var dist = Math.Max(1f, toGoal.Length());

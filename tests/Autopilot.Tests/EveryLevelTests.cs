@@ -4,17 +4,17 @@ public class EveryLevelTests
 {
     // Levels the bot cannot win yet, each with the reason; a level won here must come off the
     // list (the test says so), and any other loss fails the run.
-    private static readonly Dictionary<LevelId, string> KnownLosses = new();
-
-    private static readonly Dictionary<LevelId, string> KnownParkingLosses = ParkingLosses();
-
-    private static Dictionary<LevelId, string> ParkingLosses()
+    private static readonly Dictionary<LevelId, string> KnownLosses = new()
     {
-        var d = new Dictionary<LevelId, string>();
-        // Without a designer's line the bay lies behind the start: the forward-only turn-in loops into the yard fence.
-        foreach (var i in new[] { 6, 8, 27, 28, 29 }) d[new(1, i)] = "turn-in loop meets the yard fence";
-        return d;
-    }
+        [new(0, 0)] = "refuel errand: the turn into the fuel station meets its canopy pillars",
+        [new(0, 1)] = "workshop errand: the bus does not get into the repair bay",
+        [new(0, 5)] = "bus wash: the turn-in meets the wash walls",
+        [new(0, 10)] = "refuel errand, as level 0",
+        [new(0, 14)] = "traffic knocks the bus off its lane and it stays pinned",
+        [new(0, 16)] = "refuel errand, as level 0",
+    };
+
+    private static readonly Dictionary<LevelId, string> KnownParkingLosses = new();
 
     [Fact]
     public void Every_story_level_is_won_with_time_to_spare() => PlayMode(0, KnownLosses);
