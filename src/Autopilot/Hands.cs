@@ -16,6 +16,10 @@ internal sealed class Hands
     private const double ReadDelay = 0.4;
     private const double RetapAfter = 1.5;
 
+    // A message mid-level is read while the stop's fade plays out; answering it at once would
+    // release the bus before the stop has finished settling it.
+    private const double MessageReadDelay = 2.5;
+
     private readonly World world;
     private SceneObject? held;
     private SceneObject? actionSeen;
@@ -31,8 +35,8 @@ internal sealed class Hands
 
     public void Act(Sight sight)
     {
-        if (TapWhenRead(sight, "ObjectiveContinue") || TapWhenRead(sight, "MessageContinue")) return;
-        if (TapWhenRead(sight, "RESUME")) return;
+        if (TapWhenRead(sight, "ObjectiveContinue", ReadDelay) || TapWhenRead(sight, "MessageContinue", MessageReadDelay)) return;
+        if (TapWhenRead(sight, "RESUME", ReadDelay)) return;
 
         var vehicle = sight.Vehicle;
         if (vehicle is not null && !vehicle.EngineRunning && sight.Pressable("EngineButton") is { } engine && Now - engineTapped > 1)
@@ -92,7 +96,7 @@ internal sealed class Hands
         return sprite is not null && ReferenceEquals(sprite, Icons.Drop);
     }
 
-    private bool TapWhenRead(Sight sight, string name)
+    private bool TapWhenRead(Sight sight, string name, double delay)
     {
         var o = sight.Pressable(name);
         if (o is null)
@@ -105,7 +109,7 @@ internal sealed class Hands
             seenAt[name] = Now;
             return false;
         }
-        if (Now - since < ReadDelay) return false;
+        if (Now - since < delay) return false;
         seenAt.Remove(name);
         Tap(o);
         return true;

@@ -71,12 +71,14 @@ internal sealed class RoutePlanner
         var mouthBack = ApproachLength;
         if (IsOnRoad(busPos, busFwd) && cursor >= 0)
         {
-            var (entry, back) = TurnInNode(zonePos, zoneFwd);
+            var (entry, turnFrom, back) = TurnIn(zonePos, zoneFwd);
             if (entry >= 0)
             {
                 mouthBack = back;
                 AppendPath(corners, cursor, entry);
-                from = corners[^1].Item1;
+                // Keep to the lane until the turn-in, so the bus never cuts across the block.
+                corners.Add((turnFrom, false));
+                from = turnFrom;
                 fromDir = graph.Nodes[entry].Heading.Vector();
             }
         }
@@ -87,34 +89,42 @@ internal sealed class RoutePlanner
         return corners;
     }
 
-    // The lane node to turn into a lot from: on the lane that runs past the lot with the lot on its
-    // right, where the shortest turn-in starts; and how far before the zone the turn-in ends.
-    private (int Node, float Back) TurnInNode(Vector3 zonePos, Vector3 zoneFwd)
+    // Where to leave the lanes for a zone in a lot: on a lane running past the lot with the lot on
+    // its right, the point a turn's length before the zone's mouth, and the lane node before it.
+    // A zone facing along the road is reached by an S from the lane, one facing into the lot by a
+    // single turn; also how far before the zone the turn-in ends.
+    private (int Node, Vector3 TurnFrom, float Back) TurnIn(Vector3 zonePos, Vector3 zoneFwd)
     {
         var best = -1;
         var bestLength = float.MaxValue;
+        var bestFrom = zonePos;
         var bestBack = ApproachLength;
         foreach (var n in graph.Nodes)
         {
             var h = n.Heading.Vector();
             var rel = DriveLine.Flat(zonePos - n.Position);
-            if (rel.LengthSquared() > 55f * 55f) continue;
+            if (rel.LengthSquared() > 70f * 70f) continue;
             var right = new Vector3(h.Z, 0, -h.X);
             var side = Vector3.Dot(rel, right);
             if (side < 2f || side > 30f) continue;
-            // Room for the turn between the lane and the zone, but never less than a few metres of straight.
-            var depth = Vector3.Dot(rel, zoneFwd);
-            var back = Math.Clamp(depth - LotTurnRadius - 1f, 3f, ApproachLength);
+            var parallel = MathF.Abs(Vector3.Dot(zoneFwd, h));
+            var back = parallel > 0.7f ? 7f : Math.Clamp(Vector3.Dot(rel, zoneFwd) - LotTurnRadius - 1f, 3f, ApproachLength);
             var mouth = zonePos - zoneFwd * back;
-            var length = Dubins.Length(n.Position, h, mouth, zoneFwd, LotTurnRadius);
+            var lead = LotTurnRadius * (1 + parallel);
+            var ahead = Vector3.Dot(DriveLine.Flat(mouth - n.Position), h) - lead;
+            // The node must lie before the turn-in and not too far back on its lane.
+            if (ahead < 0f || ahead > 40f) continue;
+            var turnFrom = DriveLine.Flat(n.Position) + h * ahead;
+            var length = ahead + Dubins.Length(turnFrom, h, mouth, zoneFwd, LotTurnRadius);
             if (length < bestLength)
             {
                 bestLength = length;
                 best = n.Id;
+                bestFrom = turnFrom;
                 bestBack = back;
             }
         }
-        return (best, bestBack);
+        return (best, bestFrom, bestBack);
     }
 
     private bool IsOnRoad(Vector3 p, Vector3 fwd)

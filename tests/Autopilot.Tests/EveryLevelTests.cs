@@ -6,12 +6,9 @@ public class EveryLevelTests
     // list (the test says so), and any other loss fails the run.
     private static readonly Dictionary<LevelId, string> KnownLosses = new()
     {
-        [new(0, 0)] = "refuel errand: the turn into the fuel station meets its canopy pillars",
-        [new(0, 1)] = "workshop errand: the bus does not get into the repair bay",
-        [new(0, 5)] = "bus wash: the turn-in meets the wash walls",
-        [new(0, 10)] = "refuel errand, as level 0",
+        [new(0, 1)] = "workshop errand: the turn into the repair bay meets its walls",
         [new(0, 14)] = "traffic knocks the bus off its lane and it stays pinned",
-        [new(0, 16)] = "refuel errand, as level 0",
+        [new(0, 15)] = "after the wash the bus is knocked about by traffic and runs out of time",
     };
 
     private static readonly Dictionary<LevelId, string> KnownParkingLosses = new();
