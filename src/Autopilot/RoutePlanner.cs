@@ -71,7 +71,7 @@ internal sealed class RoutePlanner
         var mouthBack = ApproachLength;
         if (IsOnRoad(busPos, busFwd) && cursor >= 0)
         {
-            var (entry, turnFrom, back) = TurnIn(zonePos, zoneFwd);
+            var (entry, turnFrom, back) = TurnIn(cursor, zonePos, zoneFwd);
             if (entry >= 0)
             {
                 mouthBack = back;
@@ -93,7 +93,7 @@ internal sealed class RoutePlanner
     // its right, the point a turn's length before the zone's mouth, and the lane node before it.
     // A zone facing along the road is reached by an S from the lane, one facing into the lot by a
     // single turn; also how far before the zone the turn-in ends.
-    private (int Node, Vector3 TurnFrom, float Back) TurnIn(Vector3 zonePos, Vector3 zoneFwd)
+    private (int Node, Vector3 TurnFrom, float Back) TurnIn(int cursor, Vector3 zonePos, Vector3 zoneFwd)
     {
         var best = -1;
         var bestLength = float.MaxValue;
@@ -115,7 +115,11 @@ internal sealed class RoutePlanner
             // The node must lie before the turn-in and not too far back on its lane.
             if (ahead < 0f || ahead > 40f) continue;
             var turnFrom = DriveLine.Flat(n.Position) + h * ahead;
+            var (drive, lastTurn) = PathLength(cursor, n.Id);
+            if (float.IsInfinity(drive)) continue;
             var length = ahead + Dubins.Length(turnFrom, h, mouth, zoneFwd, LotTurnRadius);
+            // Straight out of a turn at a junction into the lot is a turn a bus cannot make.
+            if (lastTurn is RoadTurn.Left or RoadTurn.Right && ahead < 15f) length += 1000f;
             if (length < bestLength)
             {
                 bestLength = length;
@@ -125,6 +129,23 @@ internal sealed class RoutePlanner
             }
         }
         return (best, bestFrom, bestBack);
+    }
+
+    // Length of the drive from one node to another along the lanes, and how its last edge turns.
+    private (float Length, RoadTurn LastTurn) PathLength(int from, int to)
+    {
+        if (from == to) return (0, RoadTurn.Straight);
+        var path = graph.FindPath(from, to);
+        if (path.Count == 0) return (float.PositiveInfinity, RoadTurn.Straight);
+        var length = 0f;
+        var last = RoadTurn.Straight;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var e = graph.EdgeBetween(path[i - 1], path[i])!;
+            length += e.Length;
+            last = e.Turn;
+        }
+        return (length, last);
     }
 
     private bool IsOnRoad(Vector3 p, Vector3 fwd)
