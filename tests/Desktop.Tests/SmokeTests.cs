@@ -38,6 +38,27 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void With_a_sound_device_a_level_plays_through_the_mixer_and_closes_cleanly()
+    {
+        // A private home whose sound setting is the null device: a "device" that takes samples.
+        var home = Path.Combine(dataDir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var env = new Dictionary<string, string>
+        {
+            ["HOME"] = home,
+            ["DOTNET_CLI_HOME"] = Environment.GetEnvironmentVariable("HOME") ?? "/root",
+        };
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "120", "--data-dir", dataDir, "--scene", "QuickPlay"], env);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.Contains("Sound: 48000 Hz stereo.", log);
+        Assert.Contains("Device closed successfully", log);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         var (code, output) = GameProcess.RunUnderDisplay(["--scene", "NoSuchScene", "--data-dir", dataDir, "--frames", "1"]);
@@ -94,23 +115,28 @@ internal static class GameProcess
         return dll;
     }
 
-    public static (int Code, string Output) RunUnderDisplay(string[] args)
+    public static (int Code, string Output) RunUnderDisplay(string[] args, Dictionary<string, string>? env = null)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display)) return Run(args, display);
+        if (!string.IsNullOrEmpty(display)) return Run(args, display, env);
         var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
             ?? throw new InvalidOperationException("No display and no xvfb-run: install Xvfb (apt-get install -y xvfb) to run the smoke tests.");
-        return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args], display: null);
+        return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args], display: null, env);
     }
 
-    public static (int Code, string Output) Run(string[] args, string? display) => Start("dotnet", [GameDll(), .. args], display);
+    public static (int Code, string Output) Run(string[] args, string? display, Dictionary<string, string>? env = null) =>
+        Start("dotnet", [GameDll(), .. args], display, env);
 
-    private static (int Code, string Output) Start(string program, string[] args, string? display)
+    private static (int Code, string Output) Start(string program, string[] args, string? display, Dictionary<string, string>? env)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        if (env is not null)
+        {
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

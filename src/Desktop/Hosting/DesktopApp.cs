@@ -82,6 +82,7 @@ internal sealed class DesktopApp
         try
         {
             SetWindowMinSize(640, 360);
+            WindowIcon.Apply();
             SetTargetFPS(60);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
@@ -164,6 +165,7 @@ internal sealed class DesktopApp
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
+            if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, fallbackFolder: dataDir), log);
             EndDrawing();
             if (last) return exit;
         }

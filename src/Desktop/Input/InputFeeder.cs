@@ -23,12 +23,23 @@ internal sealed class InputFeeder
         (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     ];
 
+    // Keypad keys do what their main-keyboard twins do.
+    private static readonly Dictionary<Key, KeyboardKey> Aliases = BuildAliases();
+
     private readonly Dictionary<KeyboardKey, Key> byRaw = new();
     private bool wasFocused = true;
 
     public InputFeeder()
     {
         foreach (var (key, raw) in Keys) byRaw[raw] = key;
+        foreach (var (key, raw) in Aliases) byRaw[raw] = key;
+    }
+
+    private static Dictionary<Key, KeyboardKey> BuildAliases()
+    {
+        var d = new Dictionary<Key, KeyboardKey> { [Key.Enter] = KeyboardKey.KpEnter };
+        for (var i = 0; i < 10; i++) d[Key.Digit0 + i] = KeyboardKey.Kp0 + i;
+        return d;
     }
 
     public void Feed(InputState input)
@@ -38,6 +49,7 @@ internal sealed class InputFeeder
         var focused = IsWindowFocused();
         if (wasFocused && !focused) input.ReleaseAll();   // keys held while focus moved away would stick
         wasFocused = focused;
+        input.SetWindowFocused(focused);
 
         // Taps shorter than a frame only show up in the queue: report them as down, then let the
         // poll below report them up, so the world still sees one press.
@@ -45,7 +57,7 @@ internal sealed class InputFeeder
         {
             if (byRaw.TryGetValue((KeyboardKey)k, out var key)) input.SetKey(key, true);
         }
-        foreach (var (key, raw) in Keys) input.SetKey(key, IsKeyDown(raw));
+        foreach (var (key, raw) in Keys) input.SetKey(key, IsKeyDown(raw) || (Aliases.TryGetValue(key, out var alt) && IsKeyDown(alt)));
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.AddTypedCharacter(c);
 

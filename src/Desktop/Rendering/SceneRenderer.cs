@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
+    private readonly List<(float Distance, int Index)> opaque = new();
     // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
     private const int Candidates = 48;
     private readonly Vector4[] pointPos = new Vector4[Candidates];
@@ -368,9 +369,19 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f), b.Min, b.Max));
                 continue;
             }
+            opaque.Add((Frustum.DistanceToBox(eye, b.Min, b.Max), i));
+        }
+        // Nearest first: hidden pixels behind them then fail the depth test before any lighting is done.
+        opaque.Sort(NearestFirst);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var b = batches[opaque[i].Index];
             Draw(b.Mesh, b.Material, Matrix4x4.Identity, b.Min, b.Max);
         }
+        opaque.Clear();
     }
+
+    private static readonly Comparison<(float Distance, int Index)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void DrawDynamic()
     {
@@ -392,8 +403,18 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new TransparentDraw(gpu, r.Material, world, Vector3.DistanceSquared(eye, (min + max) * 0.5f), min, max));
                 continue;
             }
-            Draw(gpu, r.Material, world, min, max);
+            opaque.Add((Frustum.DistanceToBox(eye, min, max), i));
         }
+        opaque.Sort(NearestFirst);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var r = scene.Dynamic[opaque[i].Index];
+            var m = r.Mesh!;
+            var world = r.Object.LocalToWorld;
+            Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
+            Draw(meshes.Get(m), r.Material!, world, min, max);
+        }
+        opaque.Clear();
     }
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);

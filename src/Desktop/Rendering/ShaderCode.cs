@@ -73,8 +73,8 @@ internal static class ShaderCode
             return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
         }
         void main() {
+            // No discard: it would stop the depth test from running before shading.
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
-            if (base.a < 0.01) discard;
             if (unlit > 0.5) {
                 finalColor = vec4(base.rgb + emissive, base.a);
                 return;
@@ -100,8 +100,8 @@ internal static class ShaderCode
             vec3 color = base.rgb * light;
             if (gloss > 0.0) {
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
-                color += sunColor * spec;
+                float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
+                color += sunColor * highlight;
             }
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.

@@ -21,7 +21,7 @@ public enum StoryScript
 }
 
 /// <summary>
-/// One story level: its script, where the bus starts, and its route as landmark names in the order
+/// One story level: its script, where the bus starts, and its route as place names in the order
 /// the level shows their zones (bus stops, destinations, "fuel", "workshop", "checkpost", "wash",
 /// "hospital"). The route is also what a driver bot plans on the road graph.
 /// </summary>

@@ -1,3 +1,4 @@
+using CoachDrive.Content.Levels.Collision;
 using CoachDrive.Content.People;
 using CoachDrive.Content.Scenes.GamePlay;
 using CoachDrive.Content.Ui;
@@ -124,7 +125,7 @@ public static class StoryLevels
                 break;
             }
             case StoryScript.Level17: BuildLevel17(p, index, c); break;
-            case StoryScript.ReverseCourse: ReverseCourse(p.Level, p); break;
+            case StoryScript.ReverseCourse: CollisionLevels.BuildReverseCourse(p.Level, p.Setup); break;
         }
     }
 
@@ -198,17 +199,6 @@ public static class StoryLevels
         s.repairBusSprite = Icons.Wrench;
         p.Person("Mechanic 1", PersonFactory.Mechanic(0), p.Spot("workshop.mechanic1"));
         p.Person("Mechanic 2", PersonFactory.Mechanic(1), p.Spot("workshop.mechanic2"));
-    }
-
-    // The reverse barrier course is built with the collision-count levels; until then, a plain drive.
-    private static void ReverseCourse(SceneObject level, StoryProps p)
-    {
-        var start = p.Placement("Start", "stop8");
-        var finish = p.Zone("Finish", "stop9", Tags.Success);
-        var s = level.AddComponent<FinishZoneLevel>();
-        s.start = start;
-        s.finishZone = finish;
-        s.objective = "Drive the bus to the next bus stop, marked in green, before the time runs out.";
     }
 
     private static (SceneObject Zone, SceneObject Camera) Stop(StoryProps p, string name, string landmark, string tag) =>

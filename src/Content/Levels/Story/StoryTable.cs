@@ -15,7 +15,7 @@ public static class StoryTable
         new(Level5, "stop12", ["stop13"]),
         new(Level6, "stop4", ["wash"]),
         new(Level7, "stop5", ["stop13", "stop12", "stop11"]),
-        new(ReverseCourse, "reverse", ["reverse"]),
+        new(ReverseCourse, "reverse", ["reverse.finish"]),
         new(Level3, "stop7", ["stop6", "stop2"]),
         new(Level10, "stop8", ["stop9", "stop4", "stop3", "stop1"]),
         new(Level1, "stop13", ["stop5", "fuel", "stop3"]),

@@ -19,7 +19,7 @@ public class RegistryTests
         { 4, typeof(Level5), PickUp.None, DropOff.Door },
         { 5, typeof(Level6), PickUp.None, DropOff.None },
         { 6, typeof(Level7), PickUp.Door, DropOff.Door },
-        { 7, null, PickUp.None, DropOff.None },
+        { 7, typeof(Level8), PickUp.None, DropOff.None },
         { 8, typeof(Level3), PickUp.Door, DropOff.Door },
         { 9, typeof(Level10), PickUp.Door, DropOff.Door },
         { 10, typeof(Level1), PickUp.Door, DropOff.Door },
