@@ -66,8 +66,17 @@ internal static class Autoplay
         private int next;
         private double resultAt = -1;
 
+        private double nextReport;
+
         public void AfterFrame()
         {
+            // A line now and then in the log says what the bot is doing, for whoever watches.
+            var now = world.Clock.RealTimeSinceStartup;
+            if (now >= nextReport)
+            {
+                nextReport = now + 5;
+                world.Log.Info($"Autoplay: {pilot.Describe()}");
+            }
             if (next == 0 || pilot.Outcome != Outcome.Playing && resultAt < 0) Begin();
         }
 
