@@ -6,9 +6,9 @@ public class EveryLevelTests
     // list (the test says so), and any other loss fails the run.
     private static readonly Dictionary<LevelId, string> KnownLosses = new()
     {
-        [new(0, 1)] = "workshop errand: the turn into the repair bay meets its walls",
-        [new(0, 14)] = "traffic knocks the bus off its lane and it stays pinned",
-        [new(0, 15)] = "after the wash the bus is knocked about by traffic and runs out of time",
+        [new(0, 1)] = "workshop errand: the turn towards the repair bay comes right after a junction turn and the bus knocks into the lot's walls",
+        [new(0, 14)] = "not yet diagnosed: about 25 knocks on the way and the time runs out",
+        [new(0, 15)] = "not yet diagnosed: about 45 knocks after the wash and the time runs out",
     };
 
     private static readonly Dictionary<LevelId, string> KnownParkingLosses = new();
