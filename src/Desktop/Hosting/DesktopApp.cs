@@ -95,7 +95,8 @@ internal sealed class DesktopApp
             world.Audio.Backend = audio;
             world.Device = device = new DesktopDeviceServices(world, RequestQuit);
             world.Render = RenderFrame;
-            QueueStartScene();
+            if (!options.Autoplay) QueueStartScene();
+            else if (!Autoplay.TryStart(world, options.Levels)) return CommandLine.UsageError;
             return Loop();
         }
         catch (Exception e)
