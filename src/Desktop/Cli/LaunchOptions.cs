@@ -12,4 +12,5 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public BenchOptions? Bench { get; init; }
 }
