@@ -72,6 +72,7 @@ public static partial class ContentCatalog
             return (set.Cars.ConvertAll(c => (SceneObject?)c), set.Paths);
         },
         MapRoads = MapRoadsOf(Roads),
+        Routes = new RoadRoutePlanner(Roads),
         Sounds = new GameplaySounds
         {
             Door = Sounds.Door,

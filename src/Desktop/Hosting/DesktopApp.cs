@@ -164,6 +164,7 @@ internal sealed partial class DesktopApp
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
+            if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, fallbackFolder: dataDir), log);
             EndDrawing();
             if (last) return exit;
         }

@@ -49,6 +49,7 @@ internal sealed class InputFeeder
         var focused = IsWindowFocused();
         if (wasFocused && !focused) input.ReleaseAll();   // keys held while focus moved away would stick
         wasFocused = focused;
+        input.SetWindowFocused(focused);
 
         // Taps shorter than a frame only show up in the queue: report them as down, then let the
         // poll below report them up, so the world still sees one press.

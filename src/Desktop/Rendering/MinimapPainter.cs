@@ -38,6 +38,7 @@ internal sealed class MinimapPainter
         BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
         DrawRoads(map, r);
+        RoutePainter.Draw(map, r);
 
         var markers = map.Markers;
         for (var m = 0; m < markers.Count; m++)

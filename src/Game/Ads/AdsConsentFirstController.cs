@@ -29,6 +29,7 @@ public sealed class AdsConsentFirstController : Behaviour
     public static int firstcount;
     private string imagePath1 = "";
     private string imagePath2 = "";
+    private bool prefixRefused;
 
     private enum Picture { Splash, Consent1, Consent2 }
 
@@ -36,6 +37,7 @@ public sealed class AdsConsentFirstController : Behaviour
     protected override void OnCreated()
     {
         var prefs = World!.Preferences;
+        StoredValueCheck.Repair(prefs, Log);
         if (prefs.Get(StoredKeys.ConsentAd) != 0)
         {
             consentad_untickpanel?.SetActive(false);
@@ -54,7 +56,28 @@ public sealed class AdsConsentFirstController : Behaviour
 
     /// <summary>The address of an installed picture: the installed-files folder, "/", the file name, after "file:///".</summary>
     public string PictureAddress(string fileName) =>
-        "file:///" + World!.Device.InstalledFilesFolder + "/" + World.Preferences.Get(StoredKeys.GameId) + fileName;
+        "file:///" + World!.Device.InstalledFilesFolder + "/" + FileNamePrefix() + fileName;
+
+    // The stored identifier becomes part of a file name; one that could point outside the folder is dropped.
+    private string FileNamePrefix()
+    {
+        var id = World!.Preferences.Get(StoredKeys.GameId);
+        if (IsPlainName(id)) return id;
+        if (!prefixRefused)
+        {
+            prefixRefused = true;
+            Log.Warning("AdsConsentFirstController: the stored game identifier is not a plain file name; the pictures are looked up without it.");
+        }
+        return "";
+    }
+
+    private static bool IsPlainName(string id)
+    {
+        if (id.Contains("..", StringComparison.Ordinal)) return false;
+        foreach (var c in id)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')) return false;
+        return true;
+    }
 
     private IEnumerator LoadPicture(Picture which)
     {

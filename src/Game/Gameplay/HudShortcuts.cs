@@ -5,7 +5,7 @@ using CoachDrive.Platform.UI;
 namespace CoachDrive.Game.Gameplay;
 
 /// <summary>
-/// Keyboard and gamepad shortcuts for the driving screen's buttons. A shortcut presses the button
+/// Keyboard and gamepad shortcuts for the driving screen's buttons, as bound in the world's controls. A shortcut presses the button
 /// itself, so it does nothing while the button is hidden or cooling down.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
@@ -23,19 +23,21 @@ public sealed class HudShortcuts : Behaviour
     protected override void OnFrame()
     {
         var input = World!.Input;
-        if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start))
+        var controls = World.Controls;
+        // Escape always pauses and resumes, whatever the pause binding is.
+        if (input.WasPressed(Key.Escape) || controls.WasPressed(input, ControlAction.Pause))
         {
             if (!Press(resume)) Press(pause);
         }
-        if (input.WasPressed(Key.E) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South))
+        if (controls.WasPressed(input, ControlAction.Action))
         {
-            // Enter first closes a dialogue that is up, then works the action button.
+            // The action first closes a dialogue that is up, then works the action button.
             if (!Press(objectiveContinue) && !Press(messageContinue)) Press(action);
         }
-        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.North)) Press(horn);
-        if (input.WasPressed(Key.R) || input.WasPressed(PadButton.West)) Press(respawn);
-        if (input.WasPressed(Key.M)) Press(music);
-        if (input.WasPressed(Key.I) || input.WasPressed(PadButton.Back)) Press(engine);
+        if (controls.WasPressed(input, ControlAction.Horn)) Press(horn);
+        if (controls.WasPressed(input, ControlAction.Respawn)) Press(respawn);
+        if (controls.WasPressed(input, ControlAction.Music)) Press(music);
+        if (controls.WasPressed(input, ControlAction.Engine)) Press(engine);
     }
 
     private static bool Press(Button? button)

@@ -47,6 +47,7 @@ public sealed class RearCamera : Behaviour
         var length = bus!.GetComponent<BoxCollider>()?.Size.Z ?? 12f;
         var yaw = Rotations.YawOf(bus.Rotation);
         var back = -Rotations.Forward(Rotations.Yaw(yaw));
-        view.SetPlacement(bus.Position + back * (length / 2 - 0.4f) + new Vector3(0, height, 0), Rotations.Euler(pitch, yaw + 180f, 0));
+        // Just outside the tail, so the bus's own roof stays out of the picture.
+        view.SetPlacement(bus.Position + back * (length / 2 + 0.3f) + new Vector3(0, height, 0), Rotations.Euler(pitch, yaw + 180f, 0));
     }
 }

@@ -78,7 +78,7 @@ public sealed class DailyReward : Behaviour
         if (canGetReward)
         {
             SetText(ClaimText, long.MaxValue);
-            if (day <= 6 && day < rewardButton.Count)
+            if (day >= 0 && day <= 6 && day < rewardButton.Count)
             {
                 rewardButton[day].Interactable = true;
                 SetMark(day, false);
@@ -86,7 +86,7 @@ public sealed class DailyReward : Behaviour
             flag = false;
             return;
         }
-        if (day <= 6 && day < rewardButton.Count) rewardButton[day].Interactable = false;
+        if (day >= 0 && day <= 6 && day < rewardButton.Count) rewardButton[day].Interactable = false;
         ShowCountdown(secondsLeft);
     }
 

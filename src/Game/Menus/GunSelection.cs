@@ -12,7 +12,7 @@ namespace CoachDrive.Game.Menus;
 
 /// <summary>
 /// The bus garage (its names speak of guns; every one means a bus). A camera glides from bus to bus;
-/// the bus on show has its name, price, specification panel and lock state; owned buses can be
+/// the bus on show has its name, price, details panel and lock state; owned buses can be
 /// played, locked ones bought. The bus index is stored as "Bike", ownership as "Gun1" … "Gun10".
 /// The lists are parallel, one entry per bus, in the order of the gameplay scene's buses.
 /// </summary>

@@ -8,7 +8,7 @@ namespace CoachDrive.Platform.Cameras;
 /// <summary>
 /// Moves its object (the one with the <see cref="Rendering.Camera"/>) after a target: a smooth chase
 /// behind and above it that pulls in rather than clip through buildings, a cockpit view and a top view,
-/// switched with <see cref="ViewKey"/> or the gamepad's north button. Runs after everything else moved
+/// switched with the camera binding of <see cref="Runtime.World.Controls"/> (C or the gamepad's top button by default). Runs after everything else moved
 /// in the frame (late per-frame) and in real time too, so it settles while the game is paused.
 /// </summary>
 public sealed class FollowCamera : Behaviour
@@ -31,8 +31,8 @@ public sealed class FollowCamera : Behaviour
     /// <summary>The current view.</summary>
     public CameraView View { get; set; } = CameraView.Chase;
 
-    /// <summary>The key that cycles the views.</summary>
-    public Key ViewKey { get; set; } = Key.C;
+    /// <summary>An extra key that cycles the views besides the camera binding (none by default).</summary>
+    public Key ViewKey { get; set; } = Key.None;
 
     /// <summary>Chase distance behind the target, metres.</summary>
     public float Distance { get; set; } = 14f;
@@ -75,7 +75,7 @@ public sealed class FollowCamera : Behaviour
     protected internal override void OnFrame()
     {
         var input = World!.Input;
-        if (input.WasPressed(ViewKey) || input.WasPressed(PadButton.North)) NextView();
+        if ((ViewKey != Key.None && input.WasPressed(ViewKey)) || World.Controls.WasPressed(input, ControlAction.Camera)) NextView();
     }
 
     /// <inheritdoc />

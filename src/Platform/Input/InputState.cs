@@ -40,6 +40,9 @@ public sealed class InputState
     /// <summary>Window size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1920, 1080);
 
+    /// <summary>True while the game's window has the keyboard focus (hosts without a window leave it true).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
     /// <summary>Characters typed this frame, as Unicode code points.</summary>
     public IReadOnlyList<int> TypedCharacters => typed;
 
@@ -131,6 +134,13 @@ public sealed class InputState
         if (float.IsNaN(value)) value = 0;
         var min = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
         padAxes[(int)axis] = Math.Clamp(value, min, 1f);
+    }
+
+    /// <summary>Reports whether the window has the focus; losing it releases everything held.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (WindowFocused && !focused) ReleaseAll();
+        WindowFocused = focused;
     }
 
     /// <summary>Reports the window size in pixels (at least 1 × 1).</summary>

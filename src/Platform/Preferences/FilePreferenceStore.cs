@@ -43,6 +43,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private int tempCounter;
 
+    private HashSet<string>? mistyped;
+
     /// <summary>Opens the store in <paramref name="folder"/>, loading its file if there is one; problems go to <paramref name="log"/>.</summary>
     public FilePreferenceStore(string folder, ILog log)
     {
@@ -62,19 +64,38 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public string FilePath { get; }
 
     /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) =>
+        table.TryGet(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : Mistyped(key, PreferenceKind.Int, defaultValue);
 
     /// <inheritdoc />
     public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
 
     /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        table.TryGet(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : Mistyped(key, PreferenceKind.Float, defaultValue);
 
     /// <inheritdoc />
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value));
 
     /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") =>
+        table.TryGet(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : Mistyped(key, PreferenceKind.String, defaultValue);
+
+    // A key of another type reads as the default, as in memory; a saved file that mixes types up is
+    // worth one warning per key, since the game never does that itself.
+    private T Mistyped<T>(string key, PreferenceKind wanted, T defaultValue)
+    {
+        if (table.TryGet(key, out var held) && held.Kind != wanted && (mistyped ??= new(StringComparer.Ordinal)).Add(key))
+            log.Warning($"Saved preference \"{key}\" holds {Describe(held.Kind)} but is read as {Describe(wanted)}; using the default.");
+        return defaultValue;
+    }
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number",
+        PreferenceKind.Float => "a decimal number",
+        _ => "text",
+    };
 
     /// <inheritdoc />
     public void SetString(string key, string value)

@@ -89,6 +89,13 @@ internal static class PreferenceFileFormat
             problem = bytes.Length == 0 ? "the file is empty" : $"it is not valid JSON ({e.Message})";
             return PreferenceFileStatus.Damaged;
         }
+        catch (InvalidOperationException)
+        {
+            // The parser checks structure only; a string's bytes are decoded when it is read.
+            table.Clear();
+            problem = "it holds text that is not valid UTF-8";
+            return PreferenceFileStatus.Damaged;
+        }
     }
 
     private static PreferenceFileStatus ReadRoot(JsonElement root, PreferenceTable table, out string problem)

@@ -28,6 +28,13 @@ internal sealed class PreferenceTable
         return values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
     }
 
+    /// <summary>The value under <paramref name="key"/>, of whatever type, when there is one.</summary>
+    public bool TryGet(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out value);
+    }
+
     /// <summary>Stores <paramref name="value"/>; false when the key already held exactly that.</summary>
     public bool Set(string key, PreferenceValue value)
     {

@@ -66,21 +66,21 @@ public sealed partial class VehicleController
         {
             var input = world.Input;
             var settings = world.Vehicles;
+            var controls = world.Controls;
             var dz = settings.DeadZone;
-            if (input.IsDown(Key.Up) || input.IsDown(Key.W)) fwd = 1;
-            if (input.IsDown(Key.Down) || input.IsDown(Key.S)) back = 1;
+            if (controls.KeyDown(input, ControlAction.Throttle)) fwd = 1;
+            if (controls.KeyDown(input, ControlAction.Brake)) back = 1;
             float keys = 0;
-            if (input.IsDown(Key.Left) || input.IsDown(Key.A)) keys -= 1;
-            if (input.IsDown(Key.Right) || input.IsDown(Key.D)) keys += 1;
-            hand |= input.IsDown(Key.Space) || ScreenHandbrake;
+            if (controls.KeyDown(input, ControlAction.SteerLeft)) keys -= 1;
+            if (controls.KeyDown(input, ControlAction.SteerRight)) keys += 1;
+            hand |= controls.IsDown(input, ControlAction.Handbrake) || ScreenHandbrake;
 
             float stick = 0;
             if (input.PadConnected)
             {
-                fwd = Math.Max(fwd, DeadZoned(input.Axis(PadAxis.RightTrigger), dz));
-                back = Math.Max(back, DeadZoned(input.Axis(PadAxis.LeftTrigger), dz));
-                stick = DeadZoned(input.Axis(PadAxis.LeftX), dz);
-                hand |= input.IsDown(PadButton.East);
+                fwd = Math.Max(fwd, controls.PadValue(input, ControlAction.Throttle, dz));
+                back = Math.Max(back, controls.PadValue(input, ControlAction.Brake, dz));
+                stick = Sensitive(controls.PadValue(input, ControlAction.SteerRight, dz) - controls.PadValue(input, ControlAction.SteerLeft, dz), settings.SteerSensitivity);
             }
             fwd = Math.Max(fwd, Math.Clamp(ScreenThrottle, 0, 1));
             back = Math.Max(back, Math.Clamp(ScreenBrake, 0, 1));
@@ -94,14 +94,16 @@ public sealed partial class VehicleController
             }
             else if (settings.ControlScheme == ControlScheme.Tilt)
             {
-                screen = Largest(screen, TiltFromPointer(input, settings));
+                screen = Largest(screen, Sensitive(TiltFromPointer(input, settings), settings.SteerSensitivity));
             }
-            var analog = Largest(stick, screen);
+            var assist = Assist(settings.SteerAssist);
+            var analog = Largest(stick, screen) * assist;
+            keys *= assist;
             // Keys ease towards lock; sticks, wheels and tilt already are analogue.
             if (keys != 0 || analog == 0)
             {
                 var target = keys != 0 ? keys : steer;
-                var rate = target == 0 || MathF.Sign(target) != MathF.Sign(steerInput) ? SteerReturnRate : SteerInputRate;
+                var rate = target == 0 || MathF.Sign(target) != MathF.Sign(steerInput) ? SteerReturnRate : SteerInputRate * settings.SteerSensitivity;
                 steerInput = MoveTowards(steerInput, target, rate * dt);
             }
             else
@@ -127,11 +129,19 @@ public sealed partial class VehicleController
         return MathF.Abs(v) < 0.05f ? 0 : v;
     }
 
-    private static float DeadZoned(float v, float dz)
+    // Above 1 an analogue control reaches a given lock sooner; below 1 small movements steer less.
+    private static float Sensitive(float v, float sensitivity)
     {
-        var a = MathF.Abs(v);
-        if (a <= dz) return 0;
-        return MathF.Sign(v) * Math.Min(1, (a - dz) / (1 - dz));
+        if (v == 0 || sensitivity == 1) return v;
+        return MathF.Sign(v) * MathF.Pow(Math.Min(1, MathF.Abs(v)), 1 / sensitivity);
+    }
+
+    // The player's steering calms down further with speed, up to half at top speed at full assist.
+    private float Assist(float strength)
+    {
+        if (strength <= 0) return 1;
+        var t = Math.Clamp(MathF.Abs(lastForwardSpeed) / Math.Max(1, TopSpeedKmh / 3.6f), 0, 1);
+        return 1 - 0.5f * strength * t;
     }
 
     private static float Largest(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;

@@ -4,6 +4,8 @@ namespace CoachDrive.Platform.Vehicles;
 public sealed class VehicleSettings
 {
     private float deadZone = 0.15f;
+    private float sensitivity = 1f;
+    private float assist;
 
     /// <summary>The control scheme of the on-screen controls (keyboard and gamepad always work).</summary>
     public ControlScheme ControlScheme { get; set; } = ControlScheme.Buttons;
@@ -13,6 +15,20 @@ public sealed class VehicleSettings
     {
         get => deadZone;
         set => deadZone = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>Steering sensitivity of the player's controls, 0.5..2 (1: as tuned); keys turn faster, sticks and tilt respond sooner.</summary>
+    public float SteerSensitivity
+    {
+        get => sensitivity;
+        set => sensitivity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 2f);
+    }
+
+    /// <summary>Speed-sensitive steering assist, 0 (off) .. 1: the player's steering is damped more the faster the bus goes.</summary>
+    public float SteerAssist
+    {
+        get => assist;
+        set => assist = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Wet or snowy roads: tyres hold a little less, so a fast turn can slide.</summary>

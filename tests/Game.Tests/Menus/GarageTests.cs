@@ -39,8 +39,8 @@ public sealed class GarageTests
         Assert.Equal(N - 1, GunSelection.activeObjectIdx);
         Assert.Equal(N - 1, run.Prefs.Get(StoredKeys.Bike));
         Assert.Equal(GarageBuses.All[N - 1].Name, run.Host.LabelText("GunName"));
-        Assert.True(run.Shown("Spec" + N));
-        Assert.False(run.Shown("Spec1"));
+        Assert.True(run.Shown("Details" + N));
+        Assert.False(run.Shown("Details1"));
         Assert.True(g.IsLocked);
         Assert.True(run.Shown("BuyBus"));
         Assert.True(run.Shown("Lock"));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
 using CoachDrive.PreferencesCrashProbe;
+using CoachDrive.Platform.Tests.Reliability;
 using Xunit.Abstractions;
 
 namespace CoachDrive.Platform.Tests.Preferences;
@@ -12,7 +13,8 @@ namespace CoachDrive.Platform.Tests.Preferences;
 /// </summary>
 public class CrashTests(ITestOutputHelper output)
 {
-    private const int Kills = 50;
+    // 300 kills per mode in a full run (COACHDRIVE_LONG_TESTS=1); fewer by default, to keep the suite quick.
+    private static readonly int Kills = LongTests.Pick(full: 300, quick: 60);
     private const int WritesPerRun = 40;
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class DamagedFileTests : IDisposable
         { "value of the wrong kind", """{"version":1,"values":{"Coins":{"type":"int","value":"lots"}}}"""u8.ToArray(), "damaged" },
         { "int out of range", """{"version":1,"values":{"Coins":{"type":"int","value":4294967296}}}"""u8.ToArray(), "damaged" },
         { "unknown type", """{"version":1,"values":{"Coins":{"type":"long","value":1}}}"""u8.ToArray(), "damaged" },
+        { "invalid UTF-8 in a string", [.. """{"version":1,"values":{"PlayerName":{"type":"string","value":"A"""u8, 0xC3, 0x28, .. "\"}}}"u8], "damaged" },
         { "newer version", """{"version":2,"values":{"Coins":{"type":"int","value":9}}}"""u8.ToArray(), "newer" },
     };
 

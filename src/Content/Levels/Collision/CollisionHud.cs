@@ -26,14 +26,27 @@ public sealed record CollisionHud(SceneObject CounterPanel, Label CounterText, S
         panel.Object.SetActive(false);
 
         const float W = 1920, H = 1080;
+        const float Edge = 6;
         var v = RearViewport;
-        var frame = Panel(root, "RearViewFrame", At.TopLeft, new Vector2(v.X * W - 6, v.Y * H - 6), new Vector2(v.Z * W + 12, v.W * H + 12), new Rgba(0, 0, 0, 0));
-        frame.RaycastTarget = false;
-        frame.OutlineWidth = 6;
-        frame.OutlineColor = Palette.Accent;
-        Text(frame.Object, "RearViewCaption", "REAR VIEW", 24, At.Bottom, new Vector2(0, 30), new Vector2(220, 30), bold: true);
-        frame.Object.SetActive(false);
-        return new CollisionHud(panel.Object, text, frame.Object);
+        var frame = Node(root, "RearViewFrame", At.TopLeft, new Vector2(v.X * W - Edge, v.Y * H - Edge), new Vector2(v.Z * W + 2 * Edge, v.W * H + 2 * Edge));
+        // Four bars round the picture; a filled panel would tint the view inside.
+        var size = new Vector2(v.Z * W + 2 * Edge, v.W * H + 2 * Edge);
+        Bar(frame, "Top", At.TopLeft, Vector2.Zero, new Vector2(size.X, Edge));
+        Bar(frame, "Bottom", At.BottomLeft, Vector2.Zero, new Vector2(size.X, Edge));
+        Bar(frame, "Left", At.TopLeft, Vector2.Zero, new Vector2(Edge, size.Y));
+        Bar(frame, "Right", At.TopRight, Vector2.Zero, new Vector2(Edge, size.Y));
+        var tag = Panel(frame, "RearViewTag", At.Bottom, new Vector2(0, 40), new Vector2(220, 40));
+        tag.RaycastTarget = false;
+        Text(tag.Object, "RearViewCaption", "REAR VIEW", 24, At.Center, Vector2.Zero, new Vector2(210, 36), bold: true);
+        frame.SetActive(false);
+        return new CollisionHud(panel.Object, text, frame);
+    }
+
+    private static void Bar(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var image = Node(parent, name, anchor, offset, size).AddComponent<Image>();
+        image.Color = Palette.Accent;
+        image.RaycastTarget = false;
     }
 
     /// <summary>Adds the reversing camera (its view off until it is needed) under <paramref name="parent"/>.</summary>

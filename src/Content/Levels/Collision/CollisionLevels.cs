@@ -31,13 +31,6 @@ public static class CollisionLevels
         }
     }
 
-    /// <summary>Plans parking level <paramref name="index"/> in the given city, for tools and tests.</summary>
-    public static ParkingPlan PlanParking(int index, Func<string, Spot> place)
-    {
-        var layout = ParkingLayouts.All[index];
-        return ParkingPlan.Make(layout, YardFrame.Of(place, layout.Yard));
-    }
-
     private static void BuildParking(SceneObject parent, int index, ParkingPlan plan, CollisionHud hud)
     {
         var scene = parent.Scene!;

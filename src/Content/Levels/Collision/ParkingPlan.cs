@@ -116,7 +116,8 @@ public sealed class ParkingPlan
                 BayAngle = 0f;
                 BaySize = new Vector2(3.0f, 14f);
                 Trigger = (new Vector2(0.9f, 0), new Vector2(0.5f, 2.0f));
-                FinishView = (new Vector3(slot.X + 5f, -14f, 7f), new Vector3(slot.X, slot.Y, 1f));
+                // From the far kerb, over the street.
+                FinishView = (new Vector3(slot.X + 6f, yard.StreetEdge + 1.5f, 6.5f), new Vector3(slot.X, slot.Y, 1f));
                 Route = r;
                 BuildSweep();
                 return;

@@ -78,6 +78,13 @@ public static class GamePlaySceneBuilder
         var (busCanvas, _) = DrivingControlsUi.Build(scene);
         busCanvas.SetActive(false);
         var panels = GamePlayPanels.Build(scene);
+        Experience.GuidanceLayer.Build(scene, new Experience.GuidanceParts
+        {
+            HudRoot = hud.Root, Map = map, Camera = camera, Pause = hud.Pause, PausePanel = panels.Pause,
+            ObjectivePanel = panels.Objective, MessagePanel = panels.Message, Planner = setup.Routes,
+            ResultPanels = [panels.Win, panels.Fail, panels.Quit],
+            FocusOnOpen = [(panels.Pause, panels.Resume), (panels.Win, panels.Next), (panels.Fail, panels.RestartFail), (panels.Quit, panels.No)],
+        });
 
         var levels = scene.CreateObject("Levels");
         (setup.FillStory ?? StoryLevels.Fill)(levels, setup);

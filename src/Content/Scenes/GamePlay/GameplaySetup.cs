@@ -23,6 +23,9 @@ public sealed class GameplaySetup
     /// <summary>The roads the minimap draws.</summary>
     public IReadOnlyList<Platform.Minimap.MapSegment> MapRoads { get; init; } = Array.Empty<Platform.Minimap.MapSegment>();
 
+    /// <summary>Plans the route guide's drives along the roads (no route shown when null).</summary>
+    public Platform.Minimap.IRoutePlanner? Routes { get; init; }
+
     /// <summary>Time limits per level index in seconds (the game's own table when null).</summary>
     public IReadOnlyList<int>? TimeLimits { get; init; }
 

@@ -6,7 +6,7 @@ using CoachDrive.Platform.Scenes;
 namespace CoachDrive.Content.Scenes.Menus;
 
 /// <summary>
-/// One bus as the garage shows it: name, price, specification, livery, engine sound and a builder
+/// One bus as the garage shows it: name, price, details, livery, engine sound and a builder
 /// for its showroom model. The list's order is the bus index stored as "Bike", the same order as
 /// the gameplay scene's buses.
 /// </summary>

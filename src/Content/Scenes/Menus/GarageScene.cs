@@ -35,7 +35,7 @@ public static class GarageScene
 
         var cam = Showroom.Camera(scene, "GarageCamera", Vector3.Zero);
         var orbit = cam.AddComponent<SmoothCameraOrbit>();
-        // Aim past the bus so it stands left of the specification panel.
+        // Aim past the bus so it stands left of the details panel.
         orbit.lookOffset = new Vector3(-2.2f, 0, 0);
         g.cameraMain = cam;
         for (var i = 0; i < n; i++)
@@ -179,7 +179,7 @@ public static class GarageScene
 
     private static SceneObject SpecPanel(SceneObject shop, int index, GarageBus bus)
     {
-        var panel = Panel(shop, "Spec" + (index + 1), At.Right, new Vector2(-200, -40), new Vector2(460, 400)).Object;
+        var panel = Panel(shop, "Details" + (index + 1), At.Right, new Vector2(-200, -40), new Vector2(460, 400)).Object;
         Text(panel, "SpecTitle", "SPECIFICATIONS", 34, At.Top, new Vector2(0, 18), new Vector2(420, 50), bold: true, color: Palette.Accent);
         Row(panel, 0, "TOP SPEED", bus.TopSpeed + " km/h");
         Row(panel, 1, "LENGTH", bus.Length.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m");

@@ -47,6 +47,7 @@ public static class MainMenuScene
 
         // Settings first: on a new installation its defaults must be in before anything reads them.
         var settings = manager.AddComponent<SettingsSoundControl>();
+        manager.AddComponent<Game.Experience.ControlsLoader>();
         var menu = manager.AddComponent<MENU_MANAGER_PG>();
         var profile = manager.AddComponent<ProfileManager>();
         var reward = manager.AddComponent<DailyReward>();
@@ -70,6 +71,7 @@ public static class MainMenuScene
 
         var play = Button(main, "PlayButton", "PLAY", At.Right, new Vector2(-120, -40), new Vector2(460, 150), Palette.Go, Icons.Play, 64);
         var garage = Button(main, "GarageButton", "GARAGE", At.Right, new Vector2(-120, 130), new Vector2(460, 110), Palette.Accent, fontSize: 48);
+        var howTo = Button(main, "HowToPlayButton", "HOW TO PLAY", At.Right, new Vector2(-120, 270), new Vector2(460, 90), Palette.Neutral, fontSize: 40);
 
         // Second place of name and portrait: the small badge by the play button.
         var badge = Node(main, "DriverBadge", At.Right, new Vector2(-120, -200), new Vector2(460, 90));
@@ -137,6 +139,11 @@ public static class MainMenuScene
         closeSettings.Clicked.Add(() => settingsPanel.SetActive(false));
         settingsBtn.Clicked.Add(() => settingsPanel.SetActive(true));
         FocusFirst(settingsPanel, settings.musicSlider);
+        var controlsBtn = Button(sbox, "ControlsButton", "CONTROLS", At.TopRight, new Vector2(-40, 600), new Vector2(380, 90), Palette.Accent, fontSize: 32);
+        var (controlsPanel, controls) = Experience.ControlsPanel.Build(main);
+        controlsBtn.Clicked.Add(() => controlsPanel.SetActive(true));
+        var howToPanel = Experience.HowToPlayPanel.Build(main);
+        howTo.Clicked.Add(() => howToPanel.SetActive(true));
 
         // ---- daily reward ----
         // Under the main panel, so on a first visit it waits behind the profile panel until the profile is made.
@@ -210,6 +217,8 @@ public static class MainMenuScene
         var esc = manager.AddComponent<EscapeChain>()
             .When(profilePanel, () => { if (scene.World.Preferences.Get(StoredKeys.Profile) != 0) { profilePanel.SetActive(false); main.SetActive(true); } })
             .When(exitPanel, () => menu.OnButtunClick("NO"))
+            .When(controlsPanel, () => { if (!controls.Cancel()) controlsPanel.SetActive(false); })
+            .When(howToPanel, () => howToPanel.SetActive(false))
             .When(settingsPanel, () => settingsPanel.SetActive(false))
             .When(rewardPanel, () => rewardPanel.SetActive(false));
         esc.fallback = () => menu.OnButtunClick("EXIT");

@@ -1,5 +1,4 @@
 using CoachDrive.Content;
-using CoachDrive.Content.Levels.Collision;
 using CoachDrive.Game.Flow;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Game.Levels;
@@ -57,14 +56,7 @@ public class DriveTests
         host.Load("GamePlayScene", LoadMode.Additive);
         host.Step(2);
         var manager = GamePlayManager.ins!;
-        // The course in place of whatever the story table has at its index.
-        var level = manager.Object.Scene!.CreateObject("Reverse course", manager.allLevels);
-        level.SetActive(false);
-        CollisionLevels.BuildReverseCourse(level, ContentCatalog.GameplaySetupForCity());
-        manager.currentLevel!.SetActive(false);
-        manager.currentLevel = level;
-        level.SetActive(true);
-        host.Step(2);
+        var level = manager.currentLevel!;
         var script = Level8.ins!;
         var vehicle = manager.Vehicle!;
         vehicle.StartEngine();

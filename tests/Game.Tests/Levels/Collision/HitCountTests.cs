@@ -20,21 +20,14 @@ public class HitCountTests
         p.Set(StoredKeys.levels1, 29);
     });
 
-    // The reverse course on the test ground, swapped in for the story level of its index.
+    // The reverse course is story level index 7.
     internal static GameplayFixture ReverseCourse()
     {
         var f = new GameplayFixture(p =>
         {
             p.Set(StoredKeys.Clevels, 7);
             p.Set(StoredKeys.levels, 29);
-        });
-        var manager = f.Manager;
-        var level = manager.Object.Scene!.CreateObject("Reverse course", manager.allLevels);
-        level.SetActive(false);
-        CollisionLevels.BuildReverseCourse(level, GameplayFixture.Setup);
-        manager.currentLevel!.SetActive(false);
-        manager.currentLevel = level;
-        level.SetActive(true);
+        }, storyLevels: true);
         f.Host.Step(2);
         return f;
     }

@@ -1,0 +1,99 @@
+using CoachDrive.Game.Gameplay;
+using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Input;
+using CoachDrive.Platform.Minimap;
+using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.UI;
+
+namespace CoachDrive.Game.Experience;
+
+/// <summary>What the first level's hint says the player should do next.</summary>
+public enum Hint
+{
+    None,
+    Continue,
+    StartEngine,
+    Drive,
+    WaitInBay,
+    OpenDoors,
+    Refuel,
+    Wash,
+    Repair,
+    Action,
+}
+
+/// <summary>
+/// On the first level of either mode, a line over the driving view with the keys for what to do
+/// next: close the dialogue, start the engine, drive to the marked zone, open the doors, refuel,
+/// hold to wash. It speaks the player's own bindings and the gamepad's when one is connected.
+/// </summary>
+public sealed class HintLayer : Behaviour
+{
+    public SceneObject? panel;
+    public Label? label;
+    public RouteGuide? guide;
+    public SceneObject? objectivePanel;
+    public SceneObject? messagePanel;
+
+    private Hint shown = (Hint)(-1);
+    private bool shownWithPad;
+
+    /// <summary>The hint on show.</summary>
+    public Hint Current => shown;
+
+    protected override void OnLateFrame()
+    {
+        var hint = Decide();
+        var pad = World!.Input.PadConnected;
+        if (hint == shown && pad == shownWithPad) return;
+        shown = hint;
+        shownWithPad = pad;
+        panel?.SetActive(hint != Hint.None);
+        if (hint != Hint.None && label is not null) label.Text = Text(hint, World.Controls, pad);
+    }
+
+    private Hint Decide()
+    {
+        var manager = GamePlayManager.ins;
+        if (!manager.IsAlive() || manager!.currentLevelIndex != 0) return Hint.None;
+        if (World!.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
+        if (Shown(objectivePanel) || Shown(messagePanel)) return Hint.Continue;
+        if (Shown(manager.busEngineButton)) return Hint.StartEngine;
+        if (Shown(manager.actionButton)) return ActionHint();
+        if (manager.parkingImage is { } stop && Shown(stop.Object)) return Hint.WaitInBay;
+        var vehicle = manager.Vehicle;
+        if (vehicle is not null && !vehicle.EngineRunning) return Hint.StartEngine;
+        return guide is not null && guide.HasRoute ? Hint.Drive : Hint.None;
+    }
+
+    private Hint ActionHint() => (guide?.Goal?.Object.Tag) switch
+    {
+        Tags.FuelRefill => Hint.Refuel,
+        Tags.CarWash => Hint.Wash,
+        Tags.WorkShop => Hint.Repair,
+        Tags.Pickup or Tags.Drop => Hint.OpenDoors,
+        _ => Hint.Action,
+    };
+
+    /// <summary>The hint's words with the keys bound now.</summary>
+    public static string Text(Hint hint, ControlBindings c, bool pad)
+    {
+        string K(ControlAction a) => c.Describe(a, pad);
+        return hint switch
+        {
+            Hint.Continue => $"Press {K(ControlAction.Action)} to continue",
+            Hint.StartEngine => $"Press {K(ControlAction.Engine)} to start the engine",
+            Hint.Drive => $"Drive to the marked stop: follow the line on the map.  {K(ControlAction.Throttle)} accelerate · {K(ControlAction.Brake)} brake · {K(ControlAction.SteerLeft)} / {K(ControlAction.SteerRight)} steer",
+            Hint.WaitInBay => $"Stop inside the bay and wait for the marker to fill ({K(ControlAction.Brake)} to brake)",
+            Hint.OpenDoors => $"Press {K(ControlAction.Action)} to open the doors",
+            Hint.Refuel => $"Press {K(ControlAction.Action)} to refuel",
+            Hint.Wash => $"Hold {K(ControlAction.Action)} or the button to wash the bus",
+            Hint.Repair => $"Press {K(ControlAction.Action)} to repair the bus",
+            Hint.Action => $"Press {K(ControlAction.Action)}",
+            _ => "",
+        };
+    }
+
+    private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveInHierarchy;
+}
