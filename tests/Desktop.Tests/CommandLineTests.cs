@@ -21,6 +21,10 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--bench")]
+    [InlineData("--bench", "out.json", "--bench-seconds", "0")]
+    [InlineData("--bench", "out.json", "--bench-warmup", "soon")]
+    [InlineData("--bench-seconds", "5")]
     public void Bad_input_is_one_line_and_exit_code_2(params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -47,6 +51,14 @@ public sealed class CommandLineTests
         Assert.Equal(300, o.Frames);
         Assert.Equal("out.png", o.Screenshot);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
+    }
+
+    [Fact]
+    public void Bench_takes_a_path_and_optional_durations()
+    {
+        Assert.Equal(new BenchOptions("b.json", 5, 60), CommandLine.Parse(["--bench", "b.json"]).Options!.Bench);
+        Assert.Equal(new BenchOptions("b.json", 0.5, 2.5),
+            CommandLine.Parse(["--bench", "b.json", "--bench-seconds", "2.5", "--bench-warmup", "0.5"]).Options!.Bench);
     }
 
     [Fact]

@@ -53,6 +53,8 @@ internal static class CommandLine
         }
 
         var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, screenshot, logLevel, autoplay, headless, levels };
+        var bench = new BenchCommandLine();
+        bench.AddTo(root);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
             return new ParseOutcome(null, UsageError, $"coachdrive: {OneLine(result.Errors[0].Message)} (see --help)");
@@ -64,8 +66,12 @@ internal static class CommandLine
             return new ParseOutcome(null, result.Invoke(config), null);
         }
 
+        var benchOptions = bench.Read(result, out var benchError);
+        if (benchError is not null) return new ParseOutcome(null, UsageError, $"coachdrive: {benchError} (see --help)");
+
         return new ParseOutcome(new LaunchOptions
         {
+            Bench = benchOptions,
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
             Size = result.GetValue(size),

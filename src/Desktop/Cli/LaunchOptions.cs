@@ -15,4 +15,5 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public string? Levels { get; init; }
+    public BenchOptions? Bench { get; init; }
 }

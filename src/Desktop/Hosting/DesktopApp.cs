@@ -17,7 +17,7 @@ using static Raylib_cs.Raylib;
 namespace CoachDrive.Desktop.Hosting;
 
 /// <summary>The game window: opens it, runs the world's frames in it, and closes everything in order.</summary>
-internal sealed class DesktopApp
+internal sealed partial class DesktopApp
 {
     private const string Title = "Coach Drive";
 
@@ -53,7 +53,7 @@ internal sealed class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
-        var dataDir = UserDataFolder.Resolve(options.DataDir);
+        var dataDir = UserDataFolder.Resolve(options.DataDir ?? BenchDataDir(options));
         using var log = new FileLog(Path.Combine(dataDir, "logs"), options.LogLevel);
         var app = new DesktopApp(options, dataDir, log);
         return app.Run();
@@ -70,7 +70,7 @@ internal sealed class DesktopApp
 
         RaylibLogBridge.Install(log, options.LogLevel);
         windowed = WindowSettings.Load(dataDir, log);
-        var (w, h) = options.Size ?? (windowed.Width, windowed.Height);
+        var (w, h) = options.Size ?? (options.Bench is not null ? BenchSize : (windowed.Width, windowed.Height));
         // No multisampling: it broke depth under the software renderer.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(w, h, Title);
@@ -95,6 +95,11 @@ internal sealed class DesktopApp
             world.Audio.Backend = audio;
             world.Device = device = new DesktopDeviceServices(world, RequestQuit);
             world.Render = RenderFrame;
+            if (options.Bench is { } bench)
+            {
+                QueueStartScene();
+                return BenchLoop(bench);
+            }
             if (!options.Autoplay) QueueStartScene();
             else if (!Autoplay.TryStart(world, options.Levels)) return CommandLine.UsageError;
             return Loop();
@@ -109,7 +114,7 @@ internal sealed class DesktopApp
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
                 log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
-            if (options.Frames is null) SaveWindow();
+            if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
             device?.Dispose();

@@ -11,6 +11,9 @@ internal static unsafe class RaylibLogBridge
     // The native callback cannot carry state; one game runs per process, so one target is enough.
     private static ILog? target;
 
+    /// <summary>The graphics driver's name as the library reported it at start-up (for the bench's figures).</summary>
+    public static string? Renderer { get; private set; }
+
     public static void Install(ILog log, LogLevel minimum)
     {
         target = log;
@@ -35,6 +38,8 @@ internal static unsafe class RaylibLogBridge
                 TraceLogLevel.Warning => LogLevel.Warning,
                 _ => LogLevel.Error,
             };
+            if (Renderer is null && message.IndexOf("> Renderer:", StringComparison.Ordinal) is var at and >= 0)
+                Renderer = message[(at + 11)..].Trim();
             target?.Write(l, "raylib: " + message);
         }
         catch

@@ -59,6 +59,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>When set, sees every lit-shader draw of the frame (the benchmark copies them).</summary>
+    internal IDrawRecorder? Recorder { get; set; }
+
+    internal LitShader LitShader => shader;
+
     public int StaticBatchCount => statics.Batches.Count;
 
     public int MeshCacheCount => meshes.Count;
@@ -443,6 +448,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var part = gpu.Part(p);
             DrawMesh(part, shader.Material, m);
+            Recorder?.Record(part, world);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
         }

@@ -18,7 +18,7 @@ public static class QualityLevels
     {
         switch (level)
         {
-            case 0: graphics.Set(shadowMapSize: 0, drawDistance: 170f, particleDensity: 0.4f, renderScale: 0.7f); break;
+            case 0: graphics.Set(shadowMapSize: 0, drawDistance: 170f, particleDensity: 0.4f, renderScale: 0.75f); break;
             case 1: graphics.Set(shadowMapSize: 0, drawDistance: Unlimited, particleDensity: 1f, renderScale: 1f); break;
             case 2: graphics.Set(shadowMapSize: 2048, drawDistance: Unlimited, particleDensity: 1f, renderScale: 1f); break;
         }

@@ -169,7 +169,7 @@ public sealed class MainMenuTests
 
         run.Host.Click("QualityLow");
         Assert.Equal(0, run.Prefs.Get(StoredKeys.GameQuality));
-        Assert.Equal(0.7f, run.Host.World.Graphics.RenderScale);
+        Assert.Equal(0.75f, run.Host.World.Graphics.RenderScale);
         Assert.False(run.Host.FindUiObject("QualityMedium").GetChild(0).ActiveSelf);
     }
 

@@ -1,0 +1,301 @@
+using System.Diagnostics;
+using CoachDrive.Content;
+using CoachDrive.Desktop.Cli;
+using CoachDrive.Desktop.Hosting;
+using CoachDrive.Desktop.Rendering;
+using CoachDrive.Desktop.Services;
+using CoachDrive.Game.Gameplay;
+using CoachDrive.Game.Menus;
+using CoachDrive.Platform.Diagnostics;
+using CoachDrive.Platform.Effects;
+using CoachDrive.Platform.Runtime;
+using CoachDrive.Platform.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CoachDrive.Desktop.Bench;
+
+/// <summary>
+/// The benchmark: boots the game as a player would up to the main menu, then plays each fixed
+/// scenario with the scripted driver (game time in fixed 1/60 s frames, seeded randomness, no frame
+/// limiter), samples every frame after the warm-up, and measures the empty and raw-geometry floors.
+/// </summary>
+internal sealed class BenchRun : IDisposable
+{
+    public const int Seed = 1234;
+    private const double FrameDelta = 1.0 / 60.0;
+    private const double BootTimeoutSeconds = 20;
+    private const int FloorWarmUpFrames = 30;
+
+    private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
+
+    private sealed record Scenario(string Name, int Mode, int Level, int Season, string Weather, bool ForceRain);
+
+    private static readonly Scenario[] Scenarios =
+    [
+        new("story", 0, 3, 4, "Night", ForceRain: true),
+        new("parking", 1, 0, 1, "Sunny", ForceRain: false),
+    ];
+
+    private readonly BenchOptions options;
+    private readonly World world;
+    private readonly SceneRenderer renderer;
+    private readonly DesktopDeviceServices device;
+    private readonly ILog log;
+    private readonly Action render;
+    private readonly PhaseClock physics = new();
+    private readonly RawBaseline raw = new();
+    private readonly BenchReport report = new();
+    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
+    private readonly int measuredFrames;
+    private readonly int warmUpFrames;
+    private readonly int floorFrames;
+    private readonly double[] floor;
+    private Phase phase = Phase.Boot;
+    private int scenario = -1;
+    private ScenarioSamples? samples;
+    private ScriptedDriver? driver;
+    private GamePlayManager? previousManager;
+    private long loadStartedAt;
+    private int phaseFrames;
+    private int floorCount;
+    private readonly int[] collectionsAtStart = new int[3];
+    private long lastPresentAt;
+    private long lastAllocated;
+    private double stepMs, renderMs, physicsMs;
+    private Scene? lastActive;
+    private bool firstFrameSeen;
+
+    public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
+    {
+        this.options = options;
+        this.world = world;
+        this.renderer = renderer;
+        this.device = device;
+        this.log = log;
+        this.render = render;
+        measuredFrames = Math.Max(1, (int)Math.Round(options.Seconds / FrameDelta));
+        warmUpFrames = Math.Max(1, (int)Math.Round(options.WarmUpSeconds / FrameDelta));
+        floorFrames = Math.Clamp(measuredFrames, 60, 300);
+        floor = new double[floorFrames];
+        if (!physics.BracketPhysics(world)) log.Warning("Bench: physics existed before the bench started; its time is counted as update.");
+        // A returning player: no consent screens, a driver profile, so the menu comes up as it usually does.
+        var prefs = world.Preferences;
+        prefs.Set(StoredKeys.ConsentAd, 1);
+        prefs.Set(StoredKeys.Profile, 1);
+        prefs.Set(StoredKeys.PlayerName, "Bench");
+        device.Reseed(Seed);
+        report.Seed = Seed;
+        report.WarmUpSeconds = options.WarmUpSeconds;
+        report.Seconds = options.Seconds;
+        report.Quality = prefs.Get(StoredKeys.GameQuality);
+        report.RenderScale = world.Graphics.RenderScale;
+        log.Info($"Bench: {Scenarios.Length} scenarios, {options.WarmUpSeconds} s warm-up and {options.Seconds} s each, seed {Seed}.");
+    }
+
+    public bool Done => phase == Phase.Done;
+
+    /// <summary>True while the bench draws its own floor frames instead of stepping the game.</summary>
+    public bool DrawsItself => phase is Phase.Raw or Phase.Empty;
+
+    /// <summary>The host's drawing, timed (the world calls it once a frame).</summary>
+    public void TimedRender()
+    {
+        var t = Stopwatch.GetTimestamp();
+        render();
+        renderMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
+    /// <summary>One game frame, between BeginDrawing and EndDrawing.</summary>
+    public void Step(double realDelta)
+    {
+        if (phase == Phase.Capture) renderer.Recorder = raw;
+        var dt = phase == Phase.Boot ? realDelta : FrameDelta;
+        driver?.Drive((float)dt);
+        renderMs = 0;
+        physics.Take();
+        var t = Stopwatch.GetTimestamp();
+        world.Step(firstFrameSeen || phase != Phase.Boot ? dt : 0);
+        stepMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        physicsMs = physics.Take();
+        renderer.Recorder = null;
+    }
+
+    /// <summary>One floor frame, between BeginDrawing and EndDrawing.</summary>
+    public void DrawFloor(int width, int height)
+    {
+        if (phase == Phase.Raw) raw.Draw(renderer.LitShader, width, height);
+        else ClearBackground(Color.DarkBlue);
+    }
+
+    /// <summary>After EndDrawing: takes the frame's figures and moves the run on.</summary>
+    public void FramePresented()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var frameMs = lastPresentAt == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresentAt, now).TotalMilliseconds;
+        lastPresentAt = now;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = allocated - lastAllocated;
+        lastAllocated = allocated;
+        phaseFrames++;
+        switch (phase)
+        {
+            case Phase.Boot: Boot(); break;
+            case Phase.Load: Loading(); break;
+            case Phase.WarmUp:
+                if (phaseFrames >= warmUpFrames) StartMeasuring();
+                break;
+            case Phase.Measure:
+                samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs,
+                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
+                if (samples.Full) StopMeasuring();
+                break;
+            case Phase.Capture:
+                raw.Build(renderer, (int)renderer.MainViewport.Width, (int)renderer.MainViewport.Height, Color.DarkBlue);
+                samples!.RawTriangles = raw.Triangles;
+                samples.RawParts = raw.Parts;
+                Enter(Phase.Raw);
+                break;
+            case Phase.Raw:
+            case Phase.Empty:
+                Floor(frameMs);
+                break;
+        }
+    }
+
+    private void Boot()
+    {
+        if (!firstFrameSeen)
+        {
+            firstFrameSeen = true;
+            report.StartupFirstFrameMs = SinceStart();
+        }
+        var active = world.Scenes.Active;
+        if (!ReferenceEquals(active, lastActive) && active is not null)
+            report.SceneLoads.Add((active.Name, stepMs));
+        lastActive = active;
+        if (active?.BuildIndex == 1 || world.Clock.RealTimeSinceStartup > BootTimeoutSeconds)
+        {
+            if (active?.BuildIndex == 1) report.StartupMainMenuMs = SinceStart();
+            else log.Warning("Bench: the main menu did not come up; going on without its start-up figure.");
+            // From here on the frames are the bench's own: no limiter, fixed game time.
+            SetTargetFPS(0);
+            NextScenario();
+        }
+    }
+
+    private double SinceStart() => (DateTime.Now - processStart).TotalMilliseconds;
+
+    private void NextScenario()
+    {
+        driver = null;
+        scenario++;
+        if (scenario >= Scenarios.Length)
+        {
+            Enter(Phase.Empty);
+            return;
+        }
+        var s = Scenarios[scenario];
+        var prefs = world.Preferences;
+        prefs.Set(StoredKeys.Mode, s.Mode);
+        prefs.Set(s.Mode == 0 ? StoredKeys.Clevels : StoredKeys.Clevels1, s.Level);
+        prefs.Set(s.Mode == 0 ? StoredKeys.levels : StoredKeys.levels1, s.Level);
+        prefs.Set(StoredKeys.season, s.Season);
+        prefs.Set(StoredKeys.Weather, s.Weather);
+        device.Reseed(Seed + scenario);
+        samples = new ScenarioSamples(s.Name, $"{(s.Mode == 0 ? "story" : "parking")} {s.Level}", s.Weather.ToLowerInvariant(), measuredFrames);
+        previousManager = GamePlayManager.ins;
+        loadStartedAt = Stopwatch.GetTimestamp();
+        world.Scenes.Load(Game.Flow.loading_PG.SceneForSeason(s.Season));
+        world.Scenes.Load(Game.Flow.loading_PG.GameplayScene, LoadMode.Additive);
+        Enter(Phase.Load);
+    }
+
+    private void Loading()
+    {
+        var manager = GamePlayManager.ins;
+        if (manager is null || ReferenceEquals(manager, previousManager) || manager.IsDestroyed || manager.Vehicle is not { } vehicle)
+        {
+            if (phaseFrames > 600) throw new InvalidOperationException($"Bench: scenario '{samples!.Name}' did not load.");
+            return;
+        }
+        samples!.LoadMs = Stopwatch.GetElapsedTime(loadStartedAt).TotalMilliseconds;
+        report.SceneLoads.Add(($"{Scenarios[scenario].Weather.ToLowerInvariant()} and {Game.Flow.loading_PG.GameplayScene}", samples.LoadMs));
+        if (Scenarios[scenario].ForceRain)
+        {
+            var cam = manager.maincam;
+            var rain = cam.GetComponent<RainOverlay>() ?? cam.AddComponent<RainOverlay>();
+            rain.Enabled = true;
+        }
+        driver = new ScriptedDriver(ContentCatalog.Roads, vehicle, Seed + scenario);
+        log.Info($"Bench: '{samples.Name}' loaded in {samples.LoadMs:0} ms; warming up.");
+        Enter(Phase.WarmUp);
+    }
+
+    private void StartMeasuring()
+    {
+        for (var g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+        Enter(Phase.Measure);
+    }
+
+    private void StopMeasuring()
+    {
+        for (var g = 0; g < 3; g++) samples!.Collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
+        using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;
+        report.Scenarios.Add(samples);
+        Enter(Phase.Capture);
+    }
+
+    private void Floor(double frameMs)
+    {
+        if (phaseFrames <= FloorWarmUpFrames) return;
+        floor[floorCount++] = frameMs;
+        if (floorCount < floorFrames) return;
+        var median = Spread.Of(floor, floorCount).Median;
+        floorCount = 0;
+        if (phase == Phase.Raw)
+        {
+            samples!.RawMs = median;
+            NextScenario();
+        }
+        else
+        {
+            report.BaselineEmptyMs = median;
+            Enter(Phase.Done);
+        }
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseFrames = 0;
+    }
+
+    /// <summary>Writes the JSON and prints the table; 0 on success.</summary>
+    public int Finish(int width, int height)
+    {
+        report.Width = width;
+        report.Height = height;
+        report.GlRenderer = RaylibLogBridge.Renderer;
+        if (!Done)
+        {
+            Console.Error.WriteLine("coachdrive: the bench was stopped before it finished; no figures written.");
+            return 1;
+        }
+        try
+        {
+            report.Write(options.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachdrive: cannot write the bench figures to {options.Path}: {e.Message}");
+            return 1;
+        }
+        var table = report.Table();
+        Console.Write(table);
+        log.Info("Bench figures written to " + Path.GetFullPath(options.Path) + Environment.NewLine + table);
+        return 0;
+    }
+
+    public void Dispose() => raw.Dispose();
+}

@@ -1,0 +1,67 @@
+namespace CoachDrive.Desktop.Bench;
+
+/// <summary>Per-frame figures of one scenario after its warm-up, in arrays sized up front so sampling allocates nothing.</summary>
+internal sealed class ScenarioSamples
+{
+    public ScenarioSamples(string name, string level, string weather, int capacity)
+    {
+        Name = name;
+        Level = level;
+        Weather = weather;
+        Frame = new double[capacity];
+        Update = new double[capacity];
+        Physics = new double[capacity];
+        Render = new double[capacity];
+        Triangles = new double[capacity];
+        DrawCalls = new double[capacity];
+        Allocated = new double[capacity];
+    }
+
+    public string Name { get; }
+    public string Level { get; }
+    public string Weather { get; }
+    public double[] Frame { get; }
+    public double[] Update { get; }
+    public double[] Physics { get; }
+    public double[] Render { get; }
+    public double[] Triangles { get; }
+    public double[] DrawCalls { get; }
+    public double[] Allocated { get; }
+    public int Count { get; private set; }
+    public double LoadMs { get; set; }
+    public int[] Collections { get; } = new int[3];
+    public long PeakWorkingSet { get; set; }
+    public double RawMs { get; set; }
+    public int RawTriangles { get; set; }
+    public int RawParts { get; set; }
+
+    public bool Full => Count == Frame.Length;
+
+    public void Add(double frame, double update, double physics, double render, int triangles, int drawCalls, long allocated)
+    {
+        if (Full) return;
+        Frame[Count] = frame;
+        Update[Count] = update;
+        Physics[Count] = physics;
+        Render[Count] = render;
+        Triangles[Count] = triangles;
+        DrawCalls[Count] = drawCalls;
+        Allocated[Count] = allocated;
+        Count++;
+    }
+}
+
+/// <summary>Order statistics of a sample.</summary>
+internal readonly record struct Spread(double Min, double Median, double P95, double P99, double Max)
+{
+    public static Spread Of(double[] values, int count)
+    {
+        if (count == 0) return default;
+        var sorted = values.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        return new Spread(sorted[0], At(sorted, 0.5), At(sorted, 0.95), At(sorted, 0.99), sorted[^1]);
+    }
+
+    // Nearest rank: the smallest value with at least q of the sample at or below it.
+    private static double At(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace CoachDrive.Desktop.Tests;
+
+/// <summary>The bench mode, run short under a display: the figures file has every field, in every scenario.</summary>
+public sealed class BenchModeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "coachdrive-bench-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    [Fact]
+    public void A_short_bench_writes_every_figure_and_a_table()
+    {
+        var json = Path.Combine(dir, "out", "bench.json");
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--bench", json, "--bench-seconds", "1", "--bench-warmup", "0.5", "--data-dir", Path.Combine(dir, "data")]);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.Contains("frame/raw", output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(json));
+        var root = doc.RootElement;
+        foreach (var name in new[] { "machine", "settings", "startup_first_frame_ms", "startup_main_menu_ms", "scene_loads", "baseline_empty_ms" })
+            Assert.True(root.TryGetProperty(name, out _), $"no '{name}'");
+        Assert.True(root.GetProperty("scene_loads").GetArrayLength() >= 2);
+        var scenarios = root.GetProperty("scenarios").EnumerateArray().ToList();
+        Assert.Equal(["story", "parking"], scenarios.Select(s => s.GetProperty("name").GetString()));
+        string[] paths =
+        [
+            "frames", "load_ms", "frame_ms.min", "frame_ms.median", "frame_ms.p95", "frame_ms.p99", "frame_ms.max",
+            "cpu_ms_per_frame.update.median", "cpu_ms_per_frame.physics.median", "cpu_ms_per_frame.render_submission.median",
+            "triangles_per_frame.median", "draw_calls_per_frame.median",
+            "allocated_bytes_per_frame.median", "allocated_bytes_per_frame.max",
+            "gc_collections.gen0", "gc_collections.gen1", "gc_collections.gen2",
+            "peak_working_set_mb", "baseline_raw_ms", "frame_over_raw",
+        ];
+        foreach (var s in scenarios)
+        {
+            foreach (var path in paths)
+            {
+                var e = s;
+                foreach (var part in path.Split('.')) Assert.True(e.TryGetProperty(part, out e), $"{s.GetProperty("name")} has no '{path}'");
+                Assert.Equal(JsonValueKind.Number, e.ValueKind);
+            }
+        }
+    }
+}
