@@ -273,14 +273,14 @@ public abstract class StoryLevel : Behaviour
     protected bool ActionKeyPressed()
     {
         var input = World!.Input;
-        return input.WasPressed(Key.E) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South);
+        return World.Controls.WasPressed(input, ControlAction.Action);
     }
 
     /// <summary>The action key came up this frame.</summary>
     protected bool ActionKeyReleased()
     {
         var input = World!.Input;
-        return input.WasReleased(Key.E) || input.WasReleased(Key.Enter) || input.WasReleased(PadButton.South);
+        return World.Controls.WasReleased(input, ControlAction.Action);
     }
 
     /// <summary>True while the errand's button is up with a listener, so the action key works it.</summary>
