@@ -107,6 +107,8 @@ internal sealed class RoutePlanner
             var right = new Vector3(h.Z, 0, -h.X);
             var side = Vector3.Dot(rel, right);
             if (side < 2f || side > 30f) continue;
+            // A zone facing back against the lane would need a U-turn in the lot.
+            if (Vector3.Dot(zoneFwd, h) < -0.3f) continue;
             var parallel = MathF.Abs(Vector3.Dot(zoneFwd, h));
             var back = parallel > 0.7f ? 7f : Math.Clamp(Vector3.Dot(rel, zoneFwd) - LotTurnRadius - 1f, 3f, ApproachLength);
             var mouth = zonePos - zoneFwd * back;

@@ -6,7 +6,6 @@ public class EveryLevelTests
     // list (the test says so), and any other loss fails the run.
     private static readonly Dictionary<LevelId, string> KnownLosses = new()
     {
-        [new(0, 1)] = "workshop errand: the turn towards the repair bay comes right after a junction turn and the bus knocks into the lot's walls",
         [new(0, 14)] = "not yet diagnosed: about 25 knocks on the way and the time runs out",
         [new(0, 15)] = "not yet diagnosed: about 45 knocks after the wash and the time runs out",
     };
