@@ -34,13 +34,16 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
+        var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
+        var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string>();
             if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
         });
-        foreach (var o in new Option[] { dataDir, scene, screenshot })
+        foreach (var o in new Option[] { dataDir, scene, screenshot, levels })
         {
             o.Validators.Add(r =>
             {
@@ -49,7 +52,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, screenshot, logLevel };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, screenshot, logLevel, autoplay, headless, levels };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -76,6 +79,9 @@ internal static class CommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             LogLevel = ToLevel(result.GetValue(logLevel) ?? "info") ?? LogLevel.Info,
+            Autoplay = result.GetValue(autoplay),
+            Headless = result.GetValue(headless),
+            Levels = result.GetValue(levels),
         }, 0, null);
     }
 

@@ -12,5 +12,8 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+    public string? Levels { get; init; }
     public BenchOptions? Bench { get; init; }
 }

@@ -95,8 +95,14 @@ internal sealed partial class DesktopApp
             world.Audio.Backend = audio;
             world.Device = device = new DesktopDeviceServices(world, RequestQuit);
             world.Render = RenderFrame;
-            QueueStartScene();
-            return options.Bench is { } bench ? BenchLoop(bench) : Loop();
+            if (options.Bench is { } bench)
+            {
+                QueueStartScene();
+                return BenchLoop(bench);
+            }
+            if (!options.Autoplay) QueueStartScene();
+            else if (!Autoplay.TryStart(world, options.Levels)) return CommandLine.UsageError;
+            return Loop();
         }
         catch (Exception e)
         {

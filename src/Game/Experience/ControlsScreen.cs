@@ -70,6 +70,18 @@ public sealed class ControlsScreen : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// The screen's answer to Back (Esc or the gamepad's back button): while waiting it cancels, except
+    /// that a gamepad button pressed for a gamepad slot is the answer itself. True when it was used.
+    /// </summary>
+    public bool HandleBack()
+    {
+        if (waiting < 0) return false;
+        var padSlot = waiting % Columns == ControlBindings.KeySlots;
+        if (padSlot && !World!.Input.WasPressed(Key.Escape)) return true;
+        return Cancel();
+    }
+
     /// <summary>Puts every binding back to the defaults and stores them.</summary>
     public void ResetDefaults()
     {

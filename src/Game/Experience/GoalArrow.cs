@@ -12,10 +12,32 @@ public sealed class GoalArrow : Behaviour
     public SceneObject? arrow;
     public float height = 11f;
 
+    private MinimapMarker? NearestShown()
+    {
+        var bus = Gameplay.GamePlayManager.ins;
+        if (!bus.IsAlive() || !bus!.activeCar.IsAlive()) return null;
+        var from = bus.activeCar.Position;
+        var markers = World!.MapMarkers.Shown;
+        MinimapMarker? best = null;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (markers[i].IsDestroyed) continue;
+            var d = Vector3.DistanceSquared(markers[i].Object.Position, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = markers[i];
+            }
+        }
+        return best;
+    }
+
     protected override void OnLateFrame()
     {
         if (arrow is null) return;
-        var goal = guide is not null && !guide.IsDestroyed && guide.HasRoute ? guide.Goal : null;
+        // Without a route (the map is hidden in the yards) the arrow still marks the nearest zone.
+        var goal = guide is not null && !guide.IsDestroyed && guide.HasRoute ? guide.Goal : NearestShown();
         var show = goal is not null && !goal.IsDestroyed;
         if (arrow.ActiveSelf != show) arrow.SetActive(show);
         if (!show) return;

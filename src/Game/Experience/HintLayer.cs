@@ -38,15 +38,30 @@ public sealed class HintLayer : Behaviour
 
     private Hint shown = (Hint)(-1);
     private bool shownWithPad;
+    private bool rebound;
+    private Action? onRebound;
 
     /// <summary>The hint on show.</summary>
     public Hint Current => shown;
+
+    protected override void OnEnabled()
+    {
+        onRebound ??= () => rebound = true;
+        World!.Controls.Changed += onRebound;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onRebound is not null) World!.Controls.Changed -= onRebound;
+    }
 
     protected override void OnLateFrame()
     {
         var hint = Decide();
         var pad = World!.Input.PadConnected;
-        if (hint == shown && pad == shownWithPad) return;
+        // Rewritten only when the hint, the gamepad or a binding changed.
+        if (hint == shown && pad == shownWithPad && !rebound) return;
+        rebound = false;
         shown = hint;
         shownWithPad = pad;
         panel?.SetActive(hint != Hint.None);
@@ -59,12 +74,13 @@ public sealed class HintLayer : Behaviour
         if (!manager.IsAlive() || manager!.currentLevelIndex != 0) return Hint.None;
         if (World!.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
         if (Shown(objectivePanel) || Shown(messagePanel)) return Hint.Continue;
-        if (Shown(manager.busEngineButton)) return Hint.StartEngine;
+        var vehicle = manager.Vehicle;
+        var engineOff = vehicle is not null && !vehicle.EngineRunning;
+        // The engine button stays up as a switch; only a stopped engine needs the hint.
+        if (engineOff && Shown(manager.busEngineButton)) return Hint.StartEngine;
         if (Shown(manager.actionButton)) return ActionHint();
         if (manager.parkingImage is { } stop && Shown(stop.Object)) return Hint.WaitInBay;
-        var vehicle = manager.Vehicle;
-        if (vehicle is not null && !vehicle.EngineRunning) return Hint.StartEngine;
-        return guide is not null && guide.HasRoute ? Hint.Drive : Hint.None;
+        return !engineOff && guide is not null && guide.HasRoute ? Hint.Drive : Hint.None;
     }
 
     private Hint ActionHint() => (guide?.Goal?.Object.Tag) switch

@@ -24,6 +24,7 @@ public sealed class HowToPlay : Behaviour
             $"2.  Drive with {K(ControlAction.Throttle)} and {K(ControlAction.Brake)} ({P(ControlAction.Throttle)} / {P(ControlAction.Brake)}); " +
             $"steer with {K(ControlAction.SteerLeft)} and {K(ControlAction.SteerRight)} ({P(ControlAction.SteerLeft)} / {P(ControlAction.SteerRight)}).\n" +
             $"     Hold the brake at a standstill to reverse. {K(ControlAction.Handbrake)} is the handbrake.\n" +
+            "     With TILT steering chosen in Settings, the mouse steers: left or right of the window's middle.\n" +
             "3.  Follow the blue line on the map to the glowing zone with the yellow arrow over it;\n" +
             "     the distance left is under the map. Take another turn and the route follows you.\n" +
             $"4.  Stop inside the zone, wait for the marker to fill, then open the doors with {K(ControlAction.Action)} ({P(ControlAction.Action)}).\n" +

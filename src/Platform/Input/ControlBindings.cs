@@ -172,6 +172,18 @@ public sealed class ControlBindings
         return pad.Kind == PadInputKind.Button && input.PadConnected && input.WasPressed(pad.Button);
     }
 
+    /// <summary>True in the frame a key or gamepad button of <paramref name="action"/> came up.</summary>
+    public bool WasReleased(InputState input, ControlAction action)
+    {
+        var i = (int)action * KeySlots;
+        for (var s = 0; s < KeySlots; s++)
+        {
+            if (keys[i + s] != Key.None && input.WasReleased(keys[i + s])) return true;
+        }
+        var pad = pads[(int)action];
+        return pad.Kind == PadInputKind.Button && input.WasReleased(pad.Button);
+    }
+
     /// <summary>True when a key of <paramref name="action"/> is held (not the gamepad).</summary>
     public bool KeyDown(InputState input, ControlAction action)
     {

@@ -55,6 +55,13 @@ public sealed class RebindingTests : IDisposable
         Press(first, PadButton.RightShoulder);
         Assert.Equal("Right bumper", Caption(first, "Bind.Throttle.2"));
 
+        // The pad's B is also the menus' back button: for a gamepad slot it is an answer, not a cancel.
+        first.Host.Click("Bind.Handbrake.2");
+        Press(first, PadButton.East);
+        Assert.True(first.Shown("ControlsPanel"));
+        Assert.Equal("B (right)", Caption(first, "Bind.Handbrake.2"));
+        Assert.StartsWith("Handbrake:", Message(first));
+
         // Conflicts: a key and a pad button another action has, and a key the game keeps.
         var refusals = new (string Slot, Action Press, string Expected, string Kept)[]
         {

@@ -64,6 +64,12 @@ public class RouteGuideTests
             Assert.Same(marker, guide.Goal);
             AssertFollowsRoads(guide, bus.Position, marker.Object.Position, marker.Object.Name);
 
+            // The arrow in the world hangs over the zone.
+            var arrow = run.Host.World.Scenes.FindObject("GoalArrow")!;
+            Assert.True(arrow.ActiveSelf);
+            Assert.Equal(marker.Object.Position.X, arrow.Position.X, 0.01f);
+            Assert.Equal(marker.Object.Position.Z, arrow.Position.Z, 0.01f);
+
             // The HUD reads the distance left along the route.
             var label = run.Host.FindUiObject("RouteDistanceText").GetComponent<Label>()!;
             Assert.Equal(RouteReadout.Format(guide.DistanceLeft), label.Text);

@@ -217,7 +217,7 @@ public static class MainMenuScene
         var esc = manager.AddComponent<EscapeChain>()
             .When(profilePanel, () => { if (scene.World.Preferences.Get(StoredKeys.Profile) != 0) { profilePanel.SetActive(false); main.SetActive(true); } })
             .When(exitPanel, () => menu.OnButtunClick("NO"))
-            .When(controlsPanel, () => { if (!controls.Cancel()) controlsPanel.SetActive(false); })
+            .When(controlsPanel, () => { if (!controls.HandleBack()) controlsPanel.SetActive(false); })
             .When(howToPanel, () => howToPanel.SetActive(false))
             .When(settingsPanel, () => settingsPanel.SetActive(false))
             .When(rewardPanel, () => rewardPanel.SetActive(false));
