@@ -26,6 +26,7 @@ internal sealed class BenchRun : IDisposable
     private const double FrameDelta = 1.0 / 60.0;
     private const double BootTimeoutSeconds = 20;
     private const int FloorWarmUpFrames = 30;
+    private const int CaptureTries = 600;
 
     private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
 
@@ -65,6 +66,7 @@ internal sealed class BenchRun : IDisposable
     private double stepMs, renderMs, physicsMs;
     private Scene? lastActive;
     private bool firstFrameSeen;
+    private double medianTriangles;
 
     public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
     {
@@ -151,6 +153,13 @@ internal sealed class BenchRun : IDisposable
                 if (samples.Full) StopMeasuring();
                 break;
             case Phase.Capture:
+                // The floor is taken from a frame typical of the scenario: one near its median triangle count.
+                var tris = renderer.Stats.Triangles;
+                if (Math.Abs(tris - medianTriangles) > 0.1 * medianTriangles + 100 && phaseFrames < CaptureTries)
+                {
+                    raw.Clear();
+                    break;
+                }
                 raw.Build(renderer, (int)renderer.MainViewport.Width, (int)renderer.MainViewport.Height, Color.DarkBlue);
                 samples!.RawTriangles = raw.Triangles;
                 samples.RawParts = raw.Parts;
@@ -243,6 +252,7 @@ internal sealed class BenchRun : IDisposable
         for (var g = 0; g < 3; g++) samples!.Collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
         using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;
         report.Scenarios.Add(samples);
+        medianTriangles = Spread.Of(samples.Triangles, samples.Count).Median;
         Enter(Phase.Capture);
     }
 
