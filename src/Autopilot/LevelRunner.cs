@@ -35,11 +35,11 @@ public static class LevelRunner
     /// <summary>Seconds of game time per stepped frame (one physics step each).</summary>
     public const double FrameDelta = 1.0 / 50.0;
 
-    /// <summary>Plays <paramref name="level"/> from a fresh start of the game's statics, in weather <paramref name="season"/> (1..4).</summary>
-    public static LevelResult Play(LevelId level, int season = 1, bool rethrow = false)
+    /// <summary>Plays <paramref name="level"/> from a fresh start of the game's statics, in weather <paramref name="season"/> (1..4), stepping <paramref name="frameDelta"/> real seconds a frame.</summary>
+    public static LevelResult Play(LevelId level, int season = 1, bool rethrow = false, double frameDelta = FrameDelta)
     {
         GameStatics.ResetAll();
-        var host = new HeadlessHost(rethrow, FrameDelta);
+        var host = new HeadlessHost(rethrow, frameDelta);
         ContentCatalog.Register(host.Scenes);
         var prefs = host.Preferences;
         prefs.Set(StoredKeys.Mode, level.Mode);

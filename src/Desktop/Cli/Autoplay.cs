@@ -94,6 +94,8 @@ internal static class Autoplay
             var prefs = world.Preferences;
             prefs.Set(StoredKeys.Mode, level.Mode);
             prefs.Set(level.Mode == 0 ? StoredKeys.Clevels : StoredKeys.Clevels1, level.Index);
+            var highest = level.Mode == 0 ? StoredKeys.levels : StoredKeys.levels1;
+            if (prefs.Get(highest) < level.Index) prefs.Set(highest, level.Index);
             if (prefs.Get(StoredKeys.season) is < 1 or > 4) prefs.Set(StoredKeys.season, 1);
             Game.GameStatics.ResetAll();
             pilot.Reset();

@@ -142,9 +142,11 @@ public sealed class GAME_MANAGER_PG : Behaviour
             isGameOver = false;
             GameWin.SetActive(true);
         }
-        else if (c == h)
+        else
         {
-            prefs.Set(highestKey, h + 1);
+            // c == h: the newest level. A current level beyond the highest (a save edited by hand)
+            // is treated the same, so the player is never left without a panel after a win.
+            prefs.Set(highestKey, c + 1);
             prefs.Set(currentKey, c + 1);
             isGameOver = false;
             if (c + 1 < LevelsPerMode)

@@ -33,9 +33,7 @@ public sealed partial class GamePlayManager
         yield return TwoAndAHalfSeconds;
         ClearStopMarker();
         ActionPerformLevelViseOnPickUp();
-        SetBusKinematic(false);
-        yield return OneSecond;
-        SetBusKinematic(true);
+        foreach (var wait in SettleBus()) yield return wait;
         yield return OneAndAHalfSeconds;
         fadingPanel.SetActive(false);
     }
@@ -48,9 +46,7 @@ public sealed partial class GamePlayManager
         ClearStopMarker();
         ActionPerformLevelViseOnDrop();
         if (currentLevelIndex is not (3 or 18)) OfferDoorButton(OpenBusDoors1);
-        SetBusKinematic(false);
-        yield return OneSecond;
-        SetBusKinematic(true);
+        foreach (var wait in SettleBus()) yield return wait;
         yield return OneAndAHalfSeconds;
         fadingPanel.SetActive(false);
     }
@@ -191,7 +187,26 @@ public sealed partial class GamePlayManager
     /// <summary>Switches the bus's physics body between kinematic (held) and dynamic (driven).</summary>
     public void SetBusKinematic(bool kinematic)
     {
+        if (!kinematic) busReleases++;
+        ApplyBusKinematic(kinematic);
+    }
+
+    private int busReleases;
+
+    private void ApplyBusKinematic(bool kinematic)
+    {
         var body = activeCar.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = kinematic;
+    }
+
+    // The bus settles under physics for a second, then is held for the stop. A level that already
+    // let the bus go in that second (a message answered at once) keeps it free: holding it again
+    // would leave the player stuck with nothing left to release it.
+    private IEnumerable<object?> SettleBus()
+    {
+        ApplyBusKinematic(false);
+        var released = busReleases;
+        yield return OneSecond;
+        if (busReleases == released) ApplyBusKinematic(true);
     }
 }

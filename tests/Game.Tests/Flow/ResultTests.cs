@@ -12,6 +12,7 @@ public class ResultTests
     [InlineData(0, 2, 7, 3, 7, true)]
     [InlineData(0, 29, 29, 0, 29, false)]
     [InlineData(1, 0, 0, 1, 1, true)]
+    [InlineData(0, 6, 2, 7, 7, true)] // a current level beyond the highest still wins with a panel
     public void Completion_pays_200_and_moves_the_current_and_newest_levels(int mode, int c, int h, int c2, int h2, bool finishShown)
     {
         var f = new GameplayFixture(p =>

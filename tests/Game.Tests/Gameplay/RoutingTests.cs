@@ -161,3 +161,24 @@ public class RoutingTests
         Assert.True(button.Interactable);
     }
 }
+
+public class StopHoldTests
+{
+    [Theory]
+    [InlineData(false, true)]  // nobody lets the bus go: it is held for the stop
+    [InlineData(true, false)]  // a level lets it go while it settles: it stays free
+    public void A_bus_let_go_while_it_settles_is_not_held_again(bool releaseEarly, bool heldAfter)
+    {
+        var f = new GameplayFixture();
+        var level = f.Manager.currentLevel!;
+        var zone = PlaceholderLevels.Zone(level.Scene!, level, "Stop", Tags.Pickup,
+            new Spot(new Vector3(0, 0, 5000), 0), Rgba.White);
+        zone.SetActive(true);
+        f.DriveInto(zone);
+        f.Host.RunUntil(() => !zone.ActiveSelf, maxGameSeconds: 2);
+        f.Host.RunFor(2.7); // the stop's dispatch has run; the bus settles for a second
+        if (releaseEarly) f.Manager.SetBusKinematic(false);
+        f.Host.RunFor(2.5);
+        Assert.Equal(heldAfter, f.Bus.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
+    }
+}
