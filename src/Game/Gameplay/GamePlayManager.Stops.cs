@@ -33,7 +33,7 @@ public sealed partial class GamePlayManager
         yield return TwoAndAHalfSeconds;
         ClearStopMarker();
         ActionPerformLevelViseOnPickUp();
-        foreach (var wait in SettleBus()) yield return wait;
+        yield return SettleBus();
         yield return OneAndAHalfSeconds;
         fadingPanel.SetActive(false);
     }
@@ -46,7 +46,7 @@ public sealed partial class GamePlayManager
         ClearStopMarker();
         ActionPerformLevelViseOnDrop();
         if (currentLevelIndex is not (3 or 18)) OfferDoorButton(OpenBusDoors1);
-        foreach (var wait in SettleBus()) yield return wait;
+        yield return SettleBus();
         yield return OneAndAHalfSeconds;
         fadingPanel.SetActive(false);
     }
@@ -202,7 +202,7 @@ public sealed partial class GamePlayManager
     // The bus settles under physics for a second, then is held for the stop. A level that already
     // let the bus go in that second (a message answered at once) keeps it free: holding it again
     // would leave the player stuck with nothing left to release it.
-    private IEnumerable<object?> SettleBus()
+    private IEnumerator SettleBus()
     {
         ApplyBusKinematic(false);
         var released = busReleases;

@@ -46,19 +46,17 @@ public static class GamePlaySceneBuilder
         var systems = scene.CreateObject("GamePlayManager");
         var startSpot = setup.Place("stop1");
         systems.SetPlacement(startSpot.Position, Rotations.Yaw(startSpot.Heading));
-        var effects = systems.AddComponent<SoundPlayer>();
+        systems.AddComponent<SoundPlayer>(); // the controller's one-shots
         var manager = systems.AddComponent<GamePlayManager>();
 
         var flow = scene.CreateObject("GameManager");
-        var click = flow.AddComponent<SoundPlayer>();
+        flow.AddComponent<SoundPlayer>(); // the panels' click
         var results = flow.AddComponent<GAME_MANAGER_PG>();
         var timer = flow.AddComponent<TIMER_PG>();
         var objective = flow.AddComponent<dailogs_PG>();
         var message = flow.AddComponent<dailogs_PG1>();
         var loader = flow.AddComponent<loading_PG>();
         var shortcuts = flow.AddComponent<HudShortcuts>();
-        _ = effects;
-        _ = click;
 
         // The driving camera carries the weather overlays.
         var camera = scene.CreateObject("BusCamera");
