@@ -59,6 +59,24 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Full_screen_remembered_by_an_older_save_moves_into_the_settings_and_opens_the_window_full_screen()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), """{"Width": 800, "Height": 600, "Fullscreen": true}""");
+        var shot = Path.Combine(dataDir, "full.png");
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "20", "--screenshot", shot, "--data-dir", dataDir, "--scene", "DesktopTest"]);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.Contains("Window mode: Borderless.", log);
+        var (width, height, _) = CountColors(shot);
+        Assert.NotEqual((800, 600), (width, height));
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32());
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         var (code, output) = GameProcess.RunUnderDisplay(["--scene", "NoSuchScene", "--data-dir", dataDir, "--frames", "1"]);

@@ -29,7 +29,8 @@ internal static class DisplayPanel
         for (var i = 0; i < modes.Length; i++)
         {
             var index = i;
-            var b = Choice(box, "Window." + i, modes[i], i, 175, 360);
+            // Narrow enough that Right from one mode reaches the next, not the row below.
+            var b = Choice(box, "Window." + i, modes[i], i, 175, 300);
             b.Clicked.Add(() => screen.PickMode(index));
             screen.modeButtons.Add(b.Object);
         }
