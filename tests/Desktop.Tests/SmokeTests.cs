@@ -58,22 +58,30 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("Device closed successfully", log);
     }
 
-    [Fact]
-    public void Full_screen_remembered_by_an_older_save_moves_into_the_settings_and_opens_the_window_full_screen()
+    [Theory]
+    [InlineData("window", "Borderless")]        // an older save knew full screen only from the window file
+    [InlineData("settings", "Fullscreen")]
+    public void A_stored_full_screen_mode_opens_the_window_full_screen_and_keeps_it(string storedIn, string mode)
     {
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "window.json"), """{"Width": 800, "Height": 600, "Fullscreen": true}""");
+        var windowFile = storedIn == "window" ? """{"Width": 800, "Height": 600, "Fullscreen": true}""" : """{"Width": 800, "Height": 600}""";
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), windowFile);
+        if (storedIn == "settings")
+            File.WriteAllText(Path.Combine(dataDir, "preferences.json"), """{"version": 1, "values": {"DisplayWindowMode": {"type": "int", "value": 2}}}""");
         var shot = Path.Combine(dataDir, "full.png");
 
         var (code, output) = GameProcess.RunUnderDisplay(["--frames", "20", "--screenshot", shot, "--data-dir", dataDir, "--scene", "DesktopTest"]);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
-        Assert.Contains("Window mode: Borderless.", log);
+        Assert.Contains($"Window mode: {mode}.", log);
+        // Still full screen at the end: nothing applied after the switch may undo it.
+        Assert.Contains($"Window mode at exit: {mode}.", log);
         var (width, height, _) = CountColors(shot);
         Assert.NotEqual((800, 600), (width, height));
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
-        Assert.Equal(1, prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32());
+        var stored = prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32();
+        Assert.Equal(mode == "Borderless" ? 1 : 2, stored);
     }
 
     [Fact]

@@ -119,6 +119,7 @@ internal sealed partial class DesktopApp
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
                 log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
+            if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();

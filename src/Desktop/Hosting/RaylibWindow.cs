@@ -36,8 +36,16 @@ internal sealed class RaylibWindow : IWindowControl
 
     public void SetVSync(bool on)
     {
-        if (on) SetWindowState(ConfigFlags.VSyncHint);
-        else ClearWindowState(ConfigFlags.VSyncHint);
+        if (on == IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (!on)
+        {
+            ClearWindowState(ConfigFlags.VSyncHint);
+            return;
+        }
+        // Setting a state also toggles full screen whenever the flags given differ from the window's in that bit,
+        // so the full-screen flag the window has goes along.
+        var full = IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0;
+        SetWindowState(ConfigFlags.VSyncHint | full);
     }
 
     public void SetTargetFps(int fps) => SetTargetFPS(fps);
