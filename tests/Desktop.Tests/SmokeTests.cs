@@ -84,6 +84,46 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(mode == "Borderless" ? 1 : 2, stored);
     }
 
+    // F11 held like a finger would, then a polite kill: the game closes as if the window were closed.
+    private const string F11Script = """
+        game="$1"; data="$2"
+        dotnet "$game" --data-dir "$data" --scene DesktopTest --frames 1000000 --size 960x540 > "$data/stdout.txt" 2>&1 &
+        pid=$!
+        w=""
+        for i in $(seq 200); do w=$(xdotool search --pid $pid 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+        [ -z "$w" ] && { echo "no window"; kill $pid; exit 3; }
+        sleep 2
+        xdotool windowfocus --sync $w; xdotool keydown F11; sleep 0.3; xdotool keyup F11
+        sleep 2
+        kill $pid; wait $pid
+        """;
+
+    [Fact]
+    public async Task F11_switches_to_full_screen_and_stores_it_as_the_window_mode()
+    {
+        var xdotool = new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (xdotool is null || xvfb is null) return;   // the window test needs both; CI installs them
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "f11.sh");
+        File.WriteAllText(script, F11Script);
+
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script, GameProcess.GameDll(), dataDir }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await p.WaitForExitAsync(limit.Token);
+        var said = await stdout + await stderr;
+
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.True(log.Contains("Window mode at exit: Borderless.", StringComparison.Ordinal), said + log);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32());
+    }
+
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
