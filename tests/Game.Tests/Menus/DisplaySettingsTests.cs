@@ -90,6 +90,26 @@ public sealed class DisplaySettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_a_small_four_by_three_window_the_widest_dialog_shrinks_to_fit_and_clicks_land_where_it_is_drawn()
+    {
+        var run = new MenuRun().Returning();
+        run.Host.World.Input.SetScreenSize(new System.Numerics.Vector2(800, 600));
+        run.Open("MENU_PG");
+        run.Host.PressKey(Key.Escape);
+        run.Host.Click("SettingsButton");
+        run.Host.Click("ControlsButton");
+        run.Host.Step();
+
+        var box = run.Host.FindUiObject("ControlsPanel").Find("Box")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= 800 && box.Bottom <= 600, $"the panel spills out: {box}");
+        var close = run.Host.FindUiObject("CloseControls").GetComponent<RectLayout>()!.ScreenRect;
+        run.Host.ClickAt(close.Center);
+        Assert.False(run.Shown("ControlsPanel"));
+        // Dialogs that fit keep their size.
+        Assert.Equal(1f, run.Host.FindUiObject("SettingsPanel").Find("Box")!.LocalScale.X);
+    }
+
+    [Fact]
     public void Stored_values_the_game_does_not_offer_fall_back_and_are_repaired_with_one_warning()
     {
         var cases = new (string Key, int Stored, int Expected)[]
