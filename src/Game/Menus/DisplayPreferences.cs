@@ -32,7 +32,10 @@ public static class DisplayPreferences
     /// <summary>The frame caps offered; <see cref="DisplaySettings.Unlimited"/> is no cap.</summary>
     public static IReadOnlyList<int> FrameCaps { get; } = [30, 60, 120, 144, DisplaySettings.Unlimited];
 
+    /// <summary>The resolution scale of a new installation, in percent.</summary>
     public const int DefaultScale = 100;
+
+    /// <summary>The smallest resolution scale, in percent; the product with low quality stays above the renderer's floor.</summary>
     public const int MinScale = 50;
 
     // What a read returns for a key never written, told apart from a stored value.
