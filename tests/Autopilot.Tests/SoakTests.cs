@@ -71,7 +71,6 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         var pilot = Autopilot.Attach(host.World);
         var faults = new List<string>();
         var samples = new List<Sample>();
-        var firstRound = new List<WeakReference>();
         var played = 0;
         var won = 0;
         var start = host.World.Clock.RealTimeSinceStartup;
@@ -80,7 +79,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         while (played % Round.Length != 0 || played < MinimumRounds * Round.Length || host.World.Clock.RealTimeSinceStartup - start < PlaySeconds)
         {
             var (level, weather) = Round[played % Round.Length];
-            var (outcome, stillHeld, seen) = PlayOnce(host, pilot, level, weather, played < Round.Length ? firstRound : null);
+            var (outcome, stillHeld, seen) = PlayOnce(host, pilot, level, weather);
             played++;
             if (outcome == Outcome.Won) won++;
             CollectFaults(host, $"{level} in {weather}", faults, unobserved);
@@ -98,9 +97,6 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine("after each level, back at the menu: " + string.Join("; ", samples.Select(s => s.ToString())));
 
         Assert.True(faults.Count == 0, "faults: " + string.Join(" | ", faults.Take(20)));
-        var leftAlive = Alive(firstRound);
-        Assert.True(leftAlive.Count == 0, $"{leftAlive.Count} of {firstRound.Count} scene objects of the first round still alive: "
-            + string.Join(", ", leftAlive.Take(12)));
         for (var i = (BaseRound + 1) * Round.Length; i < samples.Count; i++)
         {
             var now = samples[i];
@@ -138,14 +134,13 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     }
 
     // One level from the menu and back; then, nothing of the scenes just left may still be held.
-    // The weak handles die with this call unless kept for the end, so they weigh nothing on the sample.
+    // The weak handles die with this call, so they weigh nothing on the sample taken after it.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (Outcome Outcome, List<string> StillHeld, int Seen) PlayOnce(HeadlessHost host, Autopilot pilot, LevelId level, string weather, List<WeakReference>? keep)
+    private static (Outcome Outcome, List<string> StillHeld, int Seen) PlayOnce(HeadlessHost host, Autopilot pilot, LevelId level, string weather)
     {
         var left = new List<WeakReference>();
         Remember(host, left);
         var outcome = PlayFromTheMenu(host, pilot, level, weather, left);
-        keep?.AddRange(left);
         return (outcome, Alive(left), left.Count);
     }
 
