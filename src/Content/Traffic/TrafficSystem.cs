@@ -42,7 +42,12 @@ public sealed class TrafficSystem : IWorldSystem
     /// <inheritdoc />
     public void BeforeFrame()
     {
-        if (drivers.Count == 0) return;
+        if (drivers.Count == 0)
+        {
+            // No traffic (the level was left): let go of its bus, or it would hold the old scene.
+            player = null;
+            return;
+        }
         if (--playerCheck <= 0 || (player is not null && (player.IsDestroyed || !player.Object.ActiveInHierarchy)))
         {
             player = world.FindFirst<VehicleController>();
