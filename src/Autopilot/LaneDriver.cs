@@ -113,7 +113,11 @@ internal sealed class LaneDriver
         else
         {
             var look = Math.Clamp(4.5f + 0.55f * speed, reversing ? 4f : 6f, reversing ? 7f : 16f);
-            goalIndex = line.Ahead(line.Nearest(rear, Math.Max(0, progress - 12), 30), look + (reversing ? 0 : vc.RearAxleOffset));
+            // Only this stretch: after a change of direction the line folds back over itself, and
+            // the point nearest the rear axle may lie on the stretch just driven.
+            var stretchStart = progress;
+            while (stretchStart > 0 && progress - stretchStart < 12 && line.IsReverse(stretchStart - 1) == reversing) stretchStart--;
+            goalIndex = line.Ahead(line.Nearest(rear, stretchStart, 30), look + (reversing ? 0 : vc.RearAxleOffset));
         }
         var goal = line[goalIndex];
         var toGoal = goal - rear;
