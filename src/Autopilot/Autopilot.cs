@@ -179,10 +179,11 @@ public sealed class Autopilot : IWorldSystem
         var again = stuck && ReferenceEquals(plannedFor, zone) && Vector3.Distance(bus.Position, stuckAt) < 8f;
         if (stuck) stuckAt = bus.Position;
         plannedFor = zone;
-        driver.Follow(LineTo(bus, zone, backOff: stuck, again), Footprint(bus).Length);
+        var stuckBacking = driver.StuckFor > 4f && driver.StuckBacking;
+        driver.Follow(LineTo(bus, zone, backOff: stuck, again, mayBack: !stuckBacking), Footprint(bus).Length);
     }
 
-    private DriveLine LineTo(SceneObject bus, SceneObject zone, bool backOff, bool stuckAgain = false)
+    private DriveLine LineTo(SceneObject bus, SceneObject zone, bool backOff, bool stuckAgain = false, bool mayBack = true)
     {
         var vc = bus.GetComponent<Platform.Vehicles.VehicleController>()!;
         roadLimits = new LineLimits
@@ -243,7 +244,7 @@ public sealed class Autopilot : IWorldSystem
         // Off the lanes (in a lot, or knocked onto a verge): the best clear way onto a lane near by,
         // forwards or backing, then the roads.
         if (!planner.IsOnRoad(bus.Position, busFwd) && !backOff)
-            return WayOut(bus.Position, busFwd, zone, zoneFwd, width, length, forwards: true) ?? line;
+            return WayOut(bus.Position, busFwd, zone, zoneFwd, width, length, forwards: true, backing: mayBack) ?? line;
         if (!clearance.IsClear(line, width, length, RoadCheck))
             line = BackOut(bus.Position, busFwd, zone, zoneFwd, width, length) ?? line;
         return line;
@@ -261,13 +262,14 @@ public sealed class Autopilot : IWorldSystem
     // The cheapest clear way onto a lane near by: an arc (backing, or also forwards) that ends on
     // the lane facing its way, then on along the roads. Backing counts thrice its length, being
     // slow and blind.
-    private DriveLine? WayOut(Vector3 from, Vector3 busFwd, SceneObject zone, Vector3 zoneFwd, float width, float length, bool forwards)
+    // Just stuck backing into something (a car waiting behind): forwards only.
+    private DriveLine? WayOut(Vector3 from, Vector3 busFwd, SceneObject zone, Vector3 zoneFwd, float width, float length, bool forwards, bool backing = true)
     {
         DriveLine? best = null;
         var bestCost = float.MaxValue;
         foreach (var (goal, heading) in planner.LanePointsNear(from, 40f))
         {
-            for (var way = forwards ? 0 : 1; way < 2; way++)
+            for (var way = forwards ? 0 : 1; way < (backing ? 2 : 1); way++)
             {
                 var reverse = way == 1;
                 var exit = reverse ? Dubins.Path(from, -busFwd, goal, -heading, BackOutRadius) : Dubins.Path(from, busFwd, goal, heading, BackOutRadius);
