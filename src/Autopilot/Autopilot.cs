@@ -92,7 +92,7 @@ public sealed class Autopilot : IWorldSystem
         replans = 0;
         stuckAt = new Vector3(float.MaxValue);
         driver.Clear();
-        hands.ReleaseHeld();
+        hands.Forget();
     }
 
     /// <inheritdoc />

@@ -75,6 +75,15 @@ internal sealed class Hands
         }
     }
 
+    /// <summary>Lets go and forgets the buttons of the level just played, so none of its scene is held.</summary>
+    public void Forget()
+    {
+        ReleaseHeld();
+        actionSeen = null;
+        tapped = false;
+        seenAt.Clear();
+    }
+
     public void ReleaseHeld()
     {
         if (held is null) return;
