@@ -70,6 +70,7 @@ internal sealed class BenchReport
         w.WriteString("weather", s.Weather);
         w.WriteNumber("frames", s.Count);
         w.WriteNumber("load_ms", Round(s.LoadMs));
+        w.WriteNumber("replays", s.Replays);
         Full(w, "frame_ms", Spread.Of(s.Frame, s.Count));
         w.WriteStartObject("cpu_ms_per_frame");
         Short(w, "update", Spread.Of(s.Update, s.Count));

@@ -34,6 +34,8 @@ internal sealed class ScenarioSamples
     public double RawMs { get; set; }
     public int RawTriangles { get; set; }
     public int RawParts { get; set; }
+    /// <summary>Times the level was finished and started again within the measured time.</summary>
+    public int Replays { get; set; }
 
     public bool Full => Count == Frame.Length;
 
