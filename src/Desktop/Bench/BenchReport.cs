@@ -77,6 +77,7 @@ internal sealed class BenchReport
         Short(w, "physics", Spread.Of(s.Physics, s.Count));
         Short(w, "render_submission", Spread.Of(s.Render, s.Count));
         w.WriteEndObject();
+        w.WriteNumber("process_cpu_ms_per_frame", Round(s.CpuMsPerFrame));
         Short(w, "triangles_per_frame", Spread.Of(s.Triangles, s.Count));
         Short(w, "draw_calls_per_frame", Spread.Of(s.DrawCalls, s.Count));
         var alloc = Spread.Of(s.Allocated, s.Count);

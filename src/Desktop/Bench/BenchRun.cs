@@ -58,6 +58,10 @@ internal sealed class BenchRun : IDisposable
     private readonly int floorFrames;
     private readonly int settleFrames = (int)Math.Round(SettleSeconds / FrameDelta);
     private int replays;
+    private TimeSpan cpuAtStart;
+    private int framesAtStart;
+    // Pictures of the measured frames for comparing the look before and after a change (the scenario repeats exactly).
+    private readonly string? shots = Environment.GetEnvironmentVariable("COACHDRIVE_BENCH_SHOTS") is { Length: > 0 } d ? d : null;
     private readonly double[] floor;
     private Phase phase = Phase.Boot;
     private int scenario = -1;
@@ -131,6 +135,8 @@ internal sealed class BenchRun : IDisposable
         stepMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         physicsMs = physics.Take();
         renderer.Recorder = null;
+        if (shots is not null && phase == Phase.Measure && samples!.Count % (measuredFrames / 4 + 1) == measuredFrames / 8)
+            Screenshot.Save(Path.Combine(shots, $"{samples.Name}-{samples.Count:00000}.png"), log);
     }
 
     /// <summary>One floor frame, between BeginDrawing and EndDrawing.</summary>
@@ -285,6 +291,8 @@ internal sealed class BenchRun : IDisposable
     private void StartMeasuring()
     {
         for (var g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+        cpuAtStart = ProcessCpu();
+        framesAtStart = samples!.Count;
         Enter(Phase.Measure);
     }
 
@@ -292,6 +300,8 @@ internal sealed class BenchRun : IDisposable
     private void PauseMeasuring()
     {
         for (var g = 0; g < 3; g++) samples!.Collections[g] += GC.CollectionCount(g) - collectionsAtStart[g];
+        samples!.CpuMs += (ProcessCpu() - cpuAtStart).TotalMilliseconds;
+        samples.CpuFrames += samples.Count - framesAtStart;
     }
 
     private void StopMeasuring()
@@ -304,6 +314,13 @@ internal sealed class BenchRun : IDisposable
         report.Scenarios.Add(samples);
         medianTriangles = Spread.Of(samples.Triangles, samples.Count).Median;
         Enter(Phase.Capture);
+    }
+
+    // All threads, the software renderer's included: steadier than wall time on a busy machine.
+    private static TimeSpan ProcessCpu()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
     }
 
     private void Floor(double frameMs)

@@ -87,6 +87,7 @@ internal sealed partial class DesktopApp
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
             PlaceWindow();
             renderer = new SceneRenderer(log);
+            if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);
@@ -209,9 +210,10 @@ internal sealed partial class DesktopApp
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
-        worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
-        ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
-        minimaps.Draw(renderer.Minimaps);
+        var on = renderer.Switches;
+        if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
+        if (on.Ui) ui!.Draw(world.Ui.DrawList, GetTime(), w, h, on.Text);
+        if (on.Minimap) minimaps.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

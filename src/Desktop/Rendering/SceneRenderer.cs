@@ -59,6 +59,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Passes left out for measuring (never set by the game's own settings).</summary>
+    public RenderSwitches Switches { get; set; } = RenderSwitches.FromEnvironment();
+
     /// <summary>When set, sees every lit-shader draw of the frame (the benchmark copies them).</summary>
     internal IDrawRecorder? Recorder { get; set; }
 
@@ -123,10 +126,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             EndTextureMode();
             // Render targets are stored bottom-up: a negative source height shows them upright.
-            DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
+            if (Switches.Blit) DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
         }
 
-        if (drawCameras.Count > 0)
+        if (drawCameras.Count > 0 && Switches.Weather)
         {
             for (var i = 0; i < scene.Weather.Count; i++)
             {
@@ -241,7 +244,7 @@ internal sealed class SceneRenderer : IDisposable
         var glY = h - (int)(rect.Y + rect.Height);
         if (cam.IsFullScreen || first)
         {
-            SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting);
+            if (Switches.Sky) SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting);
         }
         else
         {
@@ -267,13 +270,14 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetView(eye);
         SelectPointLights();
 
-        DrawStatic();
-        DrawDynamic();
+        if (Switches.Static) DrawStatic();
+        if (Switches.Dynamic) DrawDynamic();
         Rlgl.DisableDepthMask();
-        shadows.Draw(scene.Shadows, frustum, Stats);
-        DrawTransparent();
+        if (Switches.Blobs) shadows.Draw(scene.Shadows, frustum, Stats);
+        if (Switches.Transparent) DrawTransparent();
+        else transparent.Clear();
         Rlgl.DisableBackfaceCulling();
-        particles.Draw(scene.Particles, forward, up, frustum, density);
+        if (Switches.Particles) particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -300,7 +304,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < scene.Lights.Count; i++)
         {
             var l = scene.Lights[i];
-            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
+            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0 || !Switches.Lamps) continue;
             var p = l.Object.Position;
             var d = Vector3.Distance(p, eye) - l.Range;
             if (d > maxDistance) continue;
