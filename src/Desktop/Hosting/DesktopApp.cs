@@ -67,6 +67,7 @@ internal sealed partial class DesktopApp
         QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
+        _ = Startup.Prewarm.Start(log);
 
         RaylibLogBridge.Install(log, options.LogLevel);
         windowed = WindowSettings.Load(dataDir, log);

@@ -23,9 +23,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly LitShader shader = new();
+    // Variants of the lit shader: without a texture lookup for the vertex-coloured world, with one
+    // for pictures and blob shadows, and both again with the sun's shadow for the high quality level.
+    private readonly LitShader solid = new();
+    private readonly LitShader pictured = new(textured: true);
+    private LitShader? solidShadowed, picturedShadowed;
+    private LitShader shader, textured;
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
+    private readonly List<Platform.Effects.CameraWeatherOverlay> folded = new();
     private readonly List<(float Distance, int Index)> opaque = new();
     // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
     private const int Candidates = 48;
@@ -34,10 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] pointDist = new float[Candidates];
     private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
     private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
-    private readonly int[] drawSet = new int[ShaderCode.MaxPointLights];
-    private readonly int[] lastSet = new int[ShaderCode.MaxPointLights];
     private int candidateCount;
-    private int lastSetCount = -1;
     private readonly SceneLighting fallbackLighting = new();
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
@@ -54,7 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(ILog log)
     {
         this.log = log;
-        shadows = new BlobShadowPainter(shader);
+        shader = solid;
+        textured = pictured;
+        shadows = new BlobShadowPainter();
     }
 
     public RenderStats Stats { get; } = new();
@@ -65,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>When set, sees every lit-shader draw of the frame (the benchmark copies them).</summary>
     internal IDrawRecorder? Recorder { get; set; }
 
+    /// <summary>The variant the world's untextured geometry is drawn with this frame.</summary>
     internal LitShader LitShader => shader;
 
     public int StaticBatchCount => statics.Batches.Count;
@@ -86,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         MainCamera = null;
+        folded.Clear();
         scene.Collect(world);
         var rebuilds = statics.Rebuilds;
         statics.Update(scene.Static);
@@ -108,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
             EnsureTarget(w, h);
         }
 
+        ChooseShaders(settings.ShadowMapSize > 0);
         var sun = SetEnvironment(lighting);
         DrawShadowMap(sun, settings.ShadowMapSize);
         if (useTarget) BeginTextureMode(target);
@@ -137,10 +145,24 @@ internal sealed class SceneRenderer : IDisposable
                 // Weather belongs to its camera: hidden while another camera has the view (a stop's close-up).
                 var own = overlay.Object.GetComponent<Camera>();
                 if (own is not null && !drawCameras.Contains(own)) continue;
-                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time, folded.Contains(overlay));
             }
         }
         meshes.EndFrame();
+    }
+
+    private void ChooseShaders(bool withShadows)
+    {
+        if (withShadows)
+        {
+            shader = solidShadowed ??= new LitShader(shadows: true);
+            textured = picturedShadowed ??= new LitShader(textured: true, shadows: true);
+        }
+        else
+        {
+            shader = solid;
+            textured = pictured;
+        }
     }
 
     private Light? SetEnvironment(SceneLighting l)
@@ -155,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
         shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        textured.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
         return sun;
     }
 
@@ -162,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (size <= 0 || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
         {
-            shader.SetShadow(false, default, default, 0);
+            SetShadow(false, default, default, 0);
             return;
         }
         if (shadowMap is not null && shadowMap.Size != size)
@@ -173,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap ??= new ShadowMap(size);
         if (!shadowMap.Valid)
         {
-            shader.SetShadow(false, default, default, 0);
+            SetShadow(false, default, default, 0);
             return;
         }
         var cam = drawCameras[0].Object;
@@ -198,7 +221,13 @@ internal sealed class SceneRenderer : IDisposable
             DrawDepth(meshes.Get(r.Mesh), world);
         }
         shadowMap.End();
-        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
+        SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
+    }
+
+    private void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size)
+    {
+        shader.SetShadow(on, viewProjection, depth, size);
+        textured.SetShadow(on, viewProjection, depth, size);
     }
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
@@ -217,10 +246,28 @@ internal sealed class SceneRenderer : IDisposable
         return new Rectangle(MathF.Round(v.X * w), MathF.Round(v.Y * h), MathF.Round(v.Z * w), MathF.Round(v.W * h));
     }
 
+    // The rain's veil on the camera it belongs to (an overlay on no camera belongs to the main one).
+    private Vector4 VeilFor(Camera cam, bool first)
+    {
+        if (!Switches.Weather) return Vector4.Zero;
+        for (var i = 0; i < scene.Weather.Count; i++)
+        {
+            if (scene.Weather[i] is not Platform.Effects.RainOverlay rain) continue;
+            var own = rain.Object.GetComponent<Camera>();
+            if (!ReferenceEquals(own, cam) && !(own is null && first)) continue;
+            folded.Add(rain);
+            return WeatherPainter.RainVeil(rain.Intensity);
+        }
+        return Vector4.Zero;
+    }
+
     private void DrawCamera(Camera cam, SceneLighting lighting, int w, int h, bool first)
     {
         var rect = ViewportRect(cam, w, h);
         if (rect.Width < 1 || rect.Height < 1) return;
+        var veil = VeilFor(cam, first);
+        shader.SetVeil(veil);
+        textured.SetVeil(veil);
         var obj = cam.Object;
         eye = obj.Position;
         var rot = obj.Rotation;
@@ -244,7 +291,7 @@ internal sealed class SceneRenderer : IDisposable
         var glY = h - (int)(rect.Y + rect.Height);
         if (cam.IsFullScreen || first)
         {
-            if (Switches.Sky) SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting);
+            if (Switches.Sky) SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting, veil);
         }
         else
         {
@@ -268,12 +315,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.SetView(eye);
+        textured.SetView(eye);
         SelectPointLights();
 
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
         Rlgl.DisableDepthMask();
-        if (Switches.Blobs) shadows.Draw(scene.Shadows, frustum, Stats);
+        if (Switches.Blobs) shadows.Draw(textured, scene.Shadows, frustum, Stats);
         if (Switches.Transparent) DrawTransparent();
         else transparent.Clear();
         Rlgl.DisableBackfaceCulling();
@@ -328,32 +376,21 @@ internal sealed class SceneRenderer : IDisposable
             pointColor[slot] = ToVec3(l.Color) * l.Intensity;
         }
         candidateCount = count;
-        lastSetCount = -1;
     }
 
-    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first; nothing when unchanged.</summary>
-    private void LightsFor(Vector3 min, Vector3 max)
+    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first (the shader skips a repeat).</summary>
+    private void LightsFor(LitShader s, Vector3 min, Vector3 max)
     {
         var n = 0;
-        for (var i = 0; i < candidateCount && n < drawSet.Length; i++)
+        for (var i = 0; i < candidateCount && n < drawPos.Length; i++)
         {
             var p = pointPos[i];
-            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) < p.W) drawSet[n++] = i;
+            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) >= p.W) continue;
+            drawPos[n] = p;
+            drawColor[n] = pointColor[i];
+            n++;
         }
-        if (n == lastSetCount)
-        {
-            var same = true;
-            for (var i = 0; i < n && same; i++) same = drawSet[i] == lastSet[i];
-            if (same) return;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            drawPos[i] = pointPos[drawSet[i]];
-            drawColor[i] = pointColor[drawSet[i]];
-            lastSet[i] = drawSet[i];
-        }
-        lastSetCount = n;
-        shader.SetPointLights(drawPos, drawColor, n);
+        s.SetPointLights(drawPos, drawColor, n);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -442,16 +479,17 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
-        if (!unlit) LightsFor(min, max);
-        shader.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
-        shader.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
+        var s = material.Texture is null ? shader : textured;
+        if (!unlit) LightsFor(s, min, max);
+        s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
+        s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         // raylib matrices are the transpose of System.Numerics ones.
         var m = Matrix4x4.Transpose(world);
         for (var p = 0; p < gpu.PartCount; p++)
         {
             var part = gpu.Part(p);
-            DrawMesh(part, shader.Material, m);
+            DrawMesh(part, s.Material, m);
             Recorder?.Record(part, world);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
@@ -481,7 +519,10 @@ internal sealed class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
+        solid.Dispose();
+        pictured.Dispose();
+        solidShadowed?.Dispose();
+        picturedShadowed?.Dispose();
     }
 
     private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance, Vector3 Min, Vector3 Max);

@@ -27,8 +27,17 @@ internal static class ShaderCode
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>
+    /// The fragment shader, with the texture lookup and the sun's shadow only in the variants that
+    /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
+    /// still costs every pixel.
+    /// </summary>
+    public static string Fragment(bool textured, bool shadows) =>
+        FragmentCode.Replace("#define VARIANT", (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : ""), StringComparison.Ordinal);
+
+    private const string FragmentCode = """
         #version 330
+        #define VARIANT
         #define MAX_POINTS 8
         in vec3 vPos;
         in vec3 vNrm;
@@ -53,8 +62,12 @@ internal static class ShaderCode
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
         float sunShadow(vec3 n, vec3 l) {
+        #ifndef SHADOWS
+            return 0.0;
+        #else
             if (shadowOn < 0.5) return 0.0;
             // Looking up a little off the surface keeps lit faces from shadowing themselves.
             vec4 lp = lightVP * vec4(vPos + n * 0.08, 1.0);
@@ -71,12 +84,17 @@ internal static class ShaderCode
             // Fade out towards the edge of the shadowed square instead of ending in a line.
             vec2 e = abs(p.xy - 0.5) * 2.0;
             return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+        #endif
         }
         void main() {
             // No discard: it would stop the depth test from running before shading.
+        #ifdef TEXTURED
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
+        #else
+            vec4 base = colDiffuse * vCol;
+        #endif
             if (unlit > 0.5) {
-                finalColor = vec4(base.rgb + emissive, base.a);
+                finalColor = vec4(mix(base.rgb + emissive, veil.rgb, veil.a), base.a);
                 return;
             }
             vec3 toEye = viewPos - vPos;
@@ -86,7 +104,11 @@ internal static class ShaderCode
             if (dot(n, v) < 0.0) n = -n;     // double-sided faces seen from behind
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
+        #ifdef SHADOWS
             float shade = 1.0 - 0.8 * sunShadow(n, l);
+        #else
+            const float shade = 1.0;
+        #endif
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
@@ -109,7 +131,7 @@ internal static class ShaderCode
             color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(mix(color, fogColor, fog), veil.rgb, veil.a), base.a);
         }
         """;
 }
