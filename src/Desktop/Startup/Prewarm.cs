@@ -17,7 +17,8 @@ internal static class Prewarm
     {
         var sounds = Task.Run(() => Guard(log, "sounds", () => ContentCatalog.Sounds.MakeAll()));
         var code = Task.Run(() => Guard(log, "code", CompileGameCode));
-        return Task.WhenAll(sounds, code);
+        var plans = Task.Run(() => Guard(log, "parking plans", ContentCatalog.PrepareGameplay));
+        return Task.WhenAll(sounds, code, plans);
     }
 
     private static void Guard(ILog log, string what, Action work)
