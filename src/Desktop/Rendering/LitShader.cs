@@ -20,11 +20,12 @@ internal sealed class LitShader : IDisposable
 
     private int sentLights = -1;
 
-    public LitShader(bool textured = false, bool shadows = false)
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false)
     {
         Textured = textured;
         Shadows = shadows;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows));
+        Glossy = glossy;
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -56,6 +57,12 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>True when this variant reads the sun's shadow map.</summary>
     public bool Shadows { get; }
+
+    /// <summary>True when this variant adds the sun's highlight of glossy materials.</summary>
+    public bool Glossy { get; }
+
+    /// <summary>The frame state this variant last took (see <see cref="ShaderVariants"/>).</summary>
+    internal int AppliedVersion { get; set; } = -1;
 
     /// <summary>The one material all draws go through; its albedo map is set per draw.</summary>
     public Material Material;
@@ -101,7 +108,7 @@ internal sealed class LitShader : IDisposable
             pointPosData[i * 4] = posRange[i].X;
             pointPosData[i * 4 + 1] = posRange[i].Y;
             pointPosData[i * 4 + 2] = posRange[i].Z;
-            pointPosData[i * 4 + 3] = posRange[i].W;
+            pointPosData[i * 4 + 3] = 1f / MathF.Max(posRange[i].W, 1e-3f);
             pointColorData[i * 3] = colors[i].X;
             pointColorData[i * 3 + 1] = colors[i].Y;
             pointColorData[i * 3 + 2] = colors[i].Z;
@@ -118,7 +125,7 @@ internal sealed class LitShader : IDisposable
         {
             var p = posRange[i];
             var c = colors[i];
-            if (pointPosData[i * 4] != p.X || pointPosData[i * 4 + 1] != p.Y || pointPosData[i * 4 + 2] != p.Z || pointPosData[i * 4 + 3] != p.W
+            if (pointPosData[i * 4] != p.X || pointPosData[i * 4 + 1] != p.Y || pointPosData[i * 4 + 2] != p.Z || pointPosData[i * 4 + 3] != 1f / MathF.Max(p.W, 1e-3f)
                 || pointColorData[i * 3] != c.X || pointColorData[i * 3 + 1] != c.Y || pointColorData[i * 3 + 2] != c.Z) return false;
         }
         return true;

@@ -23,12 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    // Variants of the lit shader: without a texture lookup for the vertex-coloured world, with one
-    // for pictures and blob shadows, and both again with the sun's shadow for the high quality level.
-    private readonly LitShader solid = new();
-    private readonly LitShader pictured = new(textured: true);
-    private LitShader? solidShadowed, picturedShadowed;
-    private LitShader shader, textured;
+    private readonly ShaderVariants shaders = new();
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<Platform.Effects.CameraWeatherOverlay> folded = new();
@@ -57,9 +52,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(ILog log)
     {
         this.log = log;
-        shader = solid;
-        textured = pictured;
         shadows = new BlobShadowPainter();
+        shaders.CompileCommon();
     }
 
     public RenderStats Stats { get; } = new();
@@ -70,8 +64,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>When set, sees every lit-shader draw of the frame (the benchmark copies them).</summary>
     internal IDrawRecorder? Recorder { get; set; }
 
-    /// <summary>The variant the world's untextured geometry is drawn with this frame.</summary>
-    internal LitShader LitShader => shader;
+    /// <summary>The variant the world's plain geometry (no texture, no gloss) is drawn with this frame.</summary>
+    internal LitShader LitShader => shaders.Get(textured: false, glossy: false);
 
     public int StaticBatchCount => statics.Batches.Count;
 
@@ -115,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             EnsureTarget(w, h);
         }
 
-        ChooseShaders(settings.ShadowMapSize > 0);
+        shaders.Shadows = settings.ShadowMapSize > 0;
         var sun = SetEnvironment(lighting);
         DrawShadowMap(sun, settings.ShadowMapSize);
         if (useTarget) BeginTextureMode(target);
@@ -151,20 +145,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private void ChooseShaders(bool withShadows)
-    {
-        if (withShadows)
-        {
-            shader = solidShadowed ??= new LitShader(shadows: true);
-            textured = picturedShadowed ??= new LitShader(textured: true, shadows: true);
-        }
-        else
-        {
-            shader = solid;
-            textured = pictured;
-        }
-    }
-
     private Light? SetEnvironment(SceneLighting l)
     {
         Light? sun = null;
@@ -176,8 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Object.Forward);
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
-        shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
-        textured.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        shaders.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
         return sun;
     }
 
@@ -224,11 +203,7 @@ internal sealed class SceneRenderer : IDisposable
         SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
     }
 
-    private void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size)
-    {
-        shader.SetShadow(on, viewProjection, depth, size);
-        textured.SetShadow(on, viewProjection, depth, size);
-    }
+    private void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size) => shaders.SetShadow(on, viewProjection, depth, size);
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
     {
@@ -266,8 +241,7 @@ internal sealed class SceneRenderer : IDisposable
         var rect = ViewportRect(cam, w, h);
         if (rect.Width < 1 || rect.Height < 1) return;
         var veil = VeilFor(cam, first);
-        shader.SetVeil(veil);
-        textured.SetVeil(veil);
+        shaders.SetVeil(veil);
         var obj = cam.Object;
         eye = obj.Position;
         var rot = obj.Rotation;
@@ -314,14 +288,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
 
-        shader.SetView(eye);
-        textured.SetView(eye);
+        shaders.SetView(eye);
         SelectPointLights();
 
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
         Rlgl.DisableDepthMask();
-        if (Switches.Blobs) shadows.Draw(textured, scene.Shadows, frustum, Stats);
+        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats);
         if (Switches.Transparent) DrawTransparent();
         else transparent.Clear();
         Rlgl.DisableBackfaceCulling();
@@ -479,7 +452,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
-        var s = material.Texture is null ? shader : textured;
+        var s = shaders.Get(material.Texture is not null, !unlit && material.Gloss > 0);
         if (!unlit) LightsFor(s, min, max);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
@@ -519,10 +492,7 @@ internal sealed class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        solid.Dispose();
-        pictured.Dispose();
-        solidShadowed?.Dispose();
-        picturedShadowed?.Dispose();
+        shaders.Dispose();
     }
 
     private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance, Vector3 Min, Vector3 Max);

@@ -32,8 +32,9 @@ internal static class ShaderCode
     /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
     /// still costs every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows) =>
-        FragmentCode.Replace("#define VARIANT", (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : ""), StringComparison.Ordinal);
+    public static string Fragment(bool textured, bool shadows, bool glossy = false) =>
+        FragmentCode.Replace("#define VARIANT",
+            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : ""), StringComparison.Ordinal);
 
     private const string FragmentCode = """
         #version 330
@@ -56,7 +57,7 @@ internal static class ShaderCode
         uniform float unlit;
         uniform float gloss;
         uniform int pointCount;
-        uniform vec4 pointPos[MAX_POINTS];    // xyz position, w range
+        uniform vec4 pointPos[MAX_POINTS];    // xyz position, w 1 / range
         uniform vec3 pointColor[MAX_POINTS];
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
@@ -98,8 +99,9 @@ internal static class ShaderCode
                 return;
             }
             vec3 toEye = viewPos - vPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.0001);
+            float invDist = inversesqrt(max(dot(toEye, toEye), 1e-8));
+            float dist = dot(toEye, toEye) * invDist;
+            vec3 v = toEye * invDist;
             vec3 n = normalize(vNrm);
             if (dot(n, v) < 0.0) n = -n;     // double-sided faces seen from behind
             vec3 l = -sunDir;
@@ -112,23 +114,23 @@ internal static class ShaderCode
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
-                float r = pointPos[i].w;
-                float len = length(d);
-                float att = clamp(1.0 - len / r, 0.0, 1.0);
+                float inv = inversesqrt(max(dot(d, d), 1e-8));
+                // w holds the reciprocal of the light's range.
+                float att = clamp(1.0 - dot(d, d) * inv * pointPos[i].w, 0.0, 1.0);
                 // Wrapped diffuse so lamps also light the ground under them softly.
-                float wrap = max(dot(n, d / max(len, 0.0001)) * 0.75 + 0.25, 0.0);
+                float wrap = max(dot(n, d) * inv * 0.75 + 0.25, 0.0);
                 light += pointColor[i] * (att * att * wrap);
             }
             vec3 color = base.rgb * light;
-            if (gloss > 0.0) {
-                vec3 h = normalize(l + v);
-                float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
-                color += sunColor * highlight;
-            }
+        #ifdef GLOSSY
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
+            color += sunColor * highlight;
+        #endif
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.
             vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+            color = min(color, 0.8) + over / (1.0 + 5.0 * over);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(mix(color, fogColor, fog), veil.rgb, veil.a), base.a);
