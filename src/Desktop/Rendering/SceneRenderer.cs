@@ -128,7 +128,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             EndTextureMode();
             // Render targets are stored bottom-up: a negative source height shows them upright.
-            if (Switches.Blit) DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
+            if (Switches.Blit)
+            {
+                // The picture covers the window: copied, not blended.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
 
         if (drawCameras.Count > 0 && Switches.Weather)
@@ -265,7 +273,14 @@ internal sealed class SceneRenderer : IDisposable
         var glY = h - (int)(rect.Y + rect.Height);
         if (cam.IsFullScreen || first)
         {
-            if (Switches.Sky) SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting, veil);
+            if (Switches.Sky)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting, veil);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         else
         {
@@ -291,8 +306,11 @@ internal sealed class SceneRenderer : IDisposable
         shaders.SetView(eye);
         SelectPointLights();
 
+        // Opaque surfaces need no blending, and the software renderer then skips reading back every pixel.
+        Rlgl.DisableColorBlend();
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats);
         if (Switches.Transparent) DrawTransparent();
