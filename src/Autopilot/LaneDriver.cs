@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoachDrive.Content.Traffic;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Vehicles;
 
@@ -7,15 +8,23 @@ namespace CoachDrive.Autopilot;
 /// <summary>
 /// Follows a <see cref="DriveLine"/> through the pedals and the steering only: pure pursuit about
 /// the rear axle for the wheel angle, the line's speed profile for the pedals, and braking for
-/// traffic on the line ahead.
+/// traffic on the line ahead and for cars about to cross it.
 /// </summary>
 internal sealed class LaneDriver
 {
     private const float TrafficGap = 4f;
     private const float StoppedSpeed = 0.4f;
     private const float AxleLookAhead = 4.5f;
+    // Crossing traffic: how far along the line to look, how far ahead to foresee a car's way, and
+    // how near a car's way may pass a line point (half a bus and half a car, and a little).
+    private const float CrossingReach = 40f;
+    private const float CrossingHorizon = 6f;
+    private const float ReverseHorizon = 9f;
+    private const float CrossingClearance = 3f;
+    private const float CarLength = 4.5f;
 
     private DriveLine? line;
+    private float busLength = 12f;
     private int progress;
     private float waitedForTraffic;
     private float ignoreTrafficFor;
@@ -35,11 +44,18 @@ internal sealed class LaneDriver
     /// <summary>How far the bus is from the line, metres (for replanning after a knock).</summary>
     public float OffLine { get; private set; }
 
+    /// <summary>What the bus slowed for in the last step.</summary>
+    public Waiting WaitingFor { get; private set; }
+
+    /// <summary>True when the bus got stuck backing (so backing off again is no way out).</summary>
+    public bool StuckBacking { get; private set; }
+
     /// <summary>Seconds the bus has pushed without moving.</summary>
     public float StuckFor => stuckFor;
 
-    public void Follow(DriveLine newLine)
+    public void Follow(DriveLine newLine, float length = 12f)
     {
+        busLength = length;
         line = newLine;
         progress = 0;
         Finished = false;
@@ -54,7 +70,7 @@ internal sealed class LaneDriver
     }
 
     /// <summary>One fixed step of driving: sets the vehicle's inputs for the next step.</summary>
-    public void Step(VehicleController vc, IReadOnlyList<SceneObject> traffic, float dt)
+    public void Step(VehicleController vc, IReadOnlyList<SceneObject> traffic, IReadOnlyList<TrafficDriver?> drivers, float dt)
     {
         if (line is null || line.Count < 2)
         {
@@ -97,7 +113,11 @@ internal sealed class LaneDriver
         else
         {
             var look = Math.Clamp(4.5f + 0.55f * speed, reversing ? 4f : 6f, reversing ? 7f : 16f);
-            goalIndex = line.Ahead(line.Nearest(rear, Math.Max(0, progress - 12), 30), look + (reversing ? 0 : vc.RearAxleOffset));
+            // Only this stretch: after a change of direction the line folds back over itself, and
+            // the point nearest the rear axle may lie on the stretch just driven.
+            var stretchStart = progress;
+            while (stretchStart > 0 && progress - stretchStart < 12 && line.IsReverse(stretchStart - 1) == reversing) stretchStart--;
+            goalIndex = line.Ahead(line.Nearest(rear, stretchStart, 30), look + (reversing ? 0 : vc.RearAxleOffset));
         }
         var goal = line[goalIndex];
         var toGoal = goal - rear;
@@ -122,25 +142,34 @@ internal sealed class LaneDriver
             var left = line.Along(stretchEnd) - line.Along(progress);
             if (left > 0.25f) target = MathF.Max(target, MathF.Min(0.8f, MathF.Sqrt(2 * 1.0f * left)));
         }
-        if (!reversing)
+        // Give way to cars about to cross the line ahead (at junctions, backing out across a lane).
+        WaitingFor = Waiting.Nothing;
+        var crossing = CrossingAhead(traffic, drivers, speed, reversing);
+        if (crossing < float.MaxValue && MathF.Sqrt(2 * 2.5f * MathF.Max(0, crossing)) < target)
         {
-            var gap = TrafficAhead(traffic, speed);
-            if (ignoreTrafficFor > 0) ignoreTrafficFor -= dt;
-            else if (gap < float.MaxValue) target = MathF.Min(target, MathF.Sqrt(2 * 2.5f * MathF.Max(0, gap - TrafficGap)));
-            if (gap < float.MaxValue && target < 0.3f && speed < StoppedSpeed)
+            target = MathF.Sqrt(2 * 2.5f * MathF.Max(0, crossing));
+            WaitingFor = Waiting.CrossingCar;
+        }
+        var gap = TrafficAhead(traffic, speed);
+        if (ignoreTrafficFor > 0) ignoreTrafficFor -= dt;
+        else if (gap < float.MaxValue && MathF.Sqrt(2 * 2.5f * MathF.Max(0, gap - TrafficGap)) < target)
+        {
+            target = MathF.Sqrt(2 * 2.5f * MathF.Max(0, gap - TrafficGap));
+            WaitingFor = Waiting.CarAhead;
+        }
+        if (gap < float.MaxValue && target < 0.3f && speed < StoppedSpeed)
+        {
+            // Two drivers waiting for each other: after a while, creep on.
+            waitedForTraffic += dt;
+            if (waitedForTraffic > 4f)
             {
-                // Two drivers waiting for each other: after a while, creep on.
-                waitedForTraffic += dt;
-                if (waitedForTraffic > 4f)
-                {
-                    ignoreTrafficFor = 3f;
-                    waitedForTraffic = 0;
-                }
-            }
-            else
-            {
+                ignoreTrafficFor = 3f;
                 waitedForTraffic = 0;
             }
+        }
+        else
+        {
+            waitedForTraffic = 0;
         }
 
         TargetSpeed = target;
@@ -172,13 +201,86 @@ internal sealed class LaneDriver
         {
             hand = true;
         }
-        if (gas > 0 && MathF.Abs(v) < 0.3f) stuckFor += dt;
-        else stuckFor = 0;
+        // Only moving clears it: a wait for traffic in between pushes is still the same knot.
+        if (gas > 0 && MathF.Abs(v) < 0.3f)
+        {
+            stuckFor += dt;
+            StuckBacking = reversing;
+        }
+        else if (MathF.Abs(v) > 0.5f)
+        {
+            stuckFor = 0;
+        }
         if (reversing) vc.SetInputs(brake, gas, steer, hand);
         else vc.SetInputs(gas, brake, steer, hand);
     }
 
     public static void Hold(VehicleController vc) => vc.SetInputs(0, 0, 0, handbrake: true);
+
+    // Distance along the line to where the bus should wait for a car crossing it, or MaxValue.
+    private float CrossingAhead(IReadOnlyList<SceneObject> traffic, IReadOnlyList<TrafficDriver?> drivers, float speed, bool reversing)
+    {
+        var l = line!;
+        var busAt = l[progress];
+        var best = float.MaxValue;
+        var committed = false;
+        for (var c = 0; c < traffic.Count && c < drivers.Count; c++)
+        {
+            var car = traffic[c];
+            var d = drivers[c];
+            if (d is null || car.IsDestroyed || !car.ActiveInHierarchy) continue;
+            var p = DriveLine.Flat(car.Position);
+            var far = CrossingReach + d.CurrentSpeed * ReverseHorizon;
+            if ((p - busAt).LengthSquared() > far * far) continue;
+            var wait = WaitForCrossing(l, progress, speed, busLength, reversing, p, DriveLine.Flat(car.Forward), d.CurrentSpeed, out var inIt);
+            committed |= inIt;
+            best = MathF.Min(best, wait);
+        }
+        // Backing with the tail already in a lane: stopping there would block it; get across.
+        return reversing && committed ? float.MaxValue : best;
+    }
+
+    /// <summary>
+    /// How far along <paramref name="l"/> from <paramref name="progress"/> the bus should stop to let
+    /// a car at <paramref name="carAt"/> going <paramref name="carDir"/> at <paramref name="carSpeed"/>
+    /// cross its way, or MaxValue when it need not. Cars going the line's own way are left to the
+    /// car-ahead check; <paramref name="inIt"/> tells that the bus's leading end is already across
+    /// the car's way (then it drives on). Backing, the bus stays across the lanes until the end of
+    /// the stretch and is slow, so it looks further and leaves more time.
+    /// </summary>
+    internal static float WaitForCrossing(DriveLine l, int progress, float speed, float busLength, bool reversing, Vector3 carAt, Vector3 carDir, float carSpeed, out bool inIt)
+    {
+        inIt = false;
+        if (carSpeed < 0.5f || carDir.LengthSquared() < 1e-6f) return float.MaxValue;
+        carDir = Vector3.Normalize(carDir);
+        var half = busLength / 2;
+        var reachCar = carSpeed * (reversing ? ReverseHorizon : CrossingHorizon);
+        var end = l.Ahead(progress, CrossingReach);
+        for (var i = progress + 1; i <= end; i++)
+        {
+            var q = l[i];
+            var s = Math.Clamp(Vector3.Dot(q - carAt, carDir), 0, reachCar);
+            if ((carAt + carDir * s - q).LengthSquared() > CrossingClearance * CrossingClearance) continue;
+            var tangent = l[Math.Min(l.Count - 1, i + 1)] - l[i - 1];
+            if (tangent.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(tangent), carDir) > 0.8f) return float.MaxValue;
+            var ahead = l.Along(i) - l.Along(progress);
+            if (ahead - half < 1.5f)
+            {
+                inIt = true;
+                return float.MaxValue;
+            }
+            // The car is there from a moment before it arrives until its tail is through; the bus
+            // from its nose getting there until it is clear. Wait only when those overlap.
+            var carTime = s / carSpeed;
+            var carGone = carTime + (CarLength + 2f) / carSpeed + 0.5f;
+            var pace = MathF.Max(reversing ? 2f : 2.5f, 0.5f * (speed + l.SpeedAt(i)));
+            var busThere = (ahead - half) / pace;
+            var stretchLeft = l.Along(l.Ahead(progress, 1000f)) - l.Along(progress);
+            var busClear = (reversing ? MathF.Max(stretchLeft, ahead + half) + 2f : ahead + half + 2.5f) / pace + (reversing ? 2f : 0.8f);
+            return carTime - 0.7f < busClear && carGone > busThere ? ahead - half - 2.5f : float.MaxValue;
+        }
+        return float.MaxValue;
+    }
 
     // Distance along the line to the nearest car standing on it ahead, or MaxValue.
     private float TrafficAhead(IReadOnlyList<SceneObject> traffic, float speed)
@@ -205,4 +307,17 @@ internal sealed class LaneDriver
         }
         return best;
     }
+}
+
+/// <summary>What the bus is slowing or waiting for, besides the line's own speeds.</summary>
+internal enum Waiting
+{
+    /// <summary>Nothing: the line's speed.</summary>
+    Nothing,
+
+    /// <summary>A car on the line ahead.</summary>
+    CarAhead,
+
+    /// <summary>A car about to cross the line ahead.</summary>
+    CrossingCar,
 }

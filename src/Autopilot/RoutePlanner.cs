@@ -15,6 +15,8 @@ internal sealed class RoutePlanner
 
     private const float ApproachLength = 13f;
     private const float LotTurnRadius = 10f;
+    // Within this of a lot's zone a bus off the lanes is in or at that lot.
+    private const float NearLot = 35f;
 
     private readonly RoadGraph graph;
 
@@ -69,7 +71,9 @@ internal sealed class RoutePlanner
         var from = busPos;
         var fromDir = busFwd;
         var mouthBack = ApproachLength;
-        if (IsOnRoad(busPos, busFwd) && cursor >= 0)
+        // Knocked askew far from the lot still means the roads: never straight across the blocks.
+        var nearLot = Vector3.Distance(DriveLine.Flat(busPos), DriveLine.Flat(zonePos)) < NearLot;
+        if ((IsOnRoad(busPos, busFwd) || !nearLot) && cursor >= 0)
         {
             var (entry, turnFrom, back) = TurnIn(cursor, zonePos, zoneFwd);
             if (entry >= 0)
@@ -150,7 +154,8 @@ internal sealed class RoutePlanner
         return (length, last);
     }
 
-    private bool IsOnRoad(Vector3 p, Vector3 fwd)
+    /// <summary>True when the bus stands in a lane going its way (not in a lot or yard).</summary>
+    public bool IsOnRoad(Vector3 p, Vector3 fwd)
     {
         var n = graph.Nearest(p, DirectionOf(fwd));
         return n >= 0 && Vector3.Distance(DriveLine.Flat(p), DriveLine.Flat(graph.Nodes[n].Position)) < 12f && LateralOff(p, graph.Nodes[n]) < 4.5f;
@@ -244,6 +249,24 @@ internal sealed class RoutePlanner
             result.Add((t2, pts[i + 1].R));
         }
         if (pts.Count > 1) result.Add((pts[^1].P, pts[^1].R));
+        return result;
+    }
+
+    /// <summary>Lane points within <paramref name="radius"/> of <paramref name="p"/>, each with the way its traffic goes: where a bus in a lot can join the road.</summary>
+    public List<(Vector3 Point, Vector3 Heading)> LanePointsNear(Vector3 p, float radius)
+    {
+        var result = new List<(Vector3, Vector3)>();
+        foreach (var n in graph.Nodes)
+        {
+            if (n.Kind != RoadNodeKind.Lane) continue;
+            var h = n.Heading.Vector();
+            // Each lane tile offers its middle and a point either side, a third of a tile apart.
+            for (var k = -1; k <= 1; k++)
+            {
+                var q = DriveLine.Flat(n.Position) + h * (k * 4.5f);
+                if (Vector3.DistanceSquared(q, DriveLine.Flat(p)) <= radius * radius) result.Add((q, h));
+            }
+        }
         return result;
     }
 

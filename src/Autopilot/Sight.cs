@@ -1,3 +1,4 @@
+using CoachDrive.Content.Traffic;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Game.Levels;
 using CoachDrive.Platform.Minimap;
@@ -26,6 +27,7 @@ internal sealed class Sight
     private readonly List<SceneObject> zones = new();
     private readonly Dictionary<string, SceneObject> widgets = new(StringComparer.Ordinal);
     private readonly List<SceneObject> traffic = new();
+    private readonly List<TrafficDriver?> trafficDrivers = new();
     private readonly List<ReferenceRoute> routes = new();
     private bool dirty = true;
     private int rescanCountdown;
@@ -44,6 +46,9 @@ internal sealed class Sight
     /// <summary>The traffic cars, shown or not (check before use).</summary>
     public IReadOnlyList<SceneObject> Traffic => traffic;
 
+    /// <summary>The driver of each traffic car, index for index (how fast it goes), or null.</summary>
+    public IReadOnlyList<TrafficDriver?> TrafficDrivers => trafficDrivers;
+
     /// <summary>Looks things up again when the scenes changed, and now and then in case a level made new ones.</summary>
     public void Refresh()
     {
@@ -55,6 +60,7 @@ internal sealed class Sight
         zones.Clear();
         widgets.Clear();
         traffic.Clear();
+        trafficDrivers.Clear();
         routes.Clear();
         Vehicle = null;
         foreach (var s in world.Scenes.Loaded)
@@ -68,7 +74,11 @@ internal sealed class Sight
     {
         if (o.IsDestroyed) return;
         if (IsZone(o)) zones.Add(o);
-        if (o.Tag == Tags.TrafficCar) traffic.Add(o);
+        if (o.Tag == Tags.TrafficCar)
+        {
+            traffic.Add(o);
+            trafficDrivers.Add(o.GetComponent<TrafficDriver>());
+        }
         if (o.GetComponent<ReferenceRoute>() is { } route) routes.Add(route);
         if (o.GetComponent<Selectable>() is not null || o.GetComponent<UiGroup>() is not null)
         {

@@ -4,11 +4,7 @@ public class EveryLevelTests
 {
     // Levels the bot cannot win yet, each with the reason; a level won here must come off the
     // list (the test says so), and any other loss fails the run.
-    private static readonly Dictionary<LevelId, string> KnownLosses = new()
-    {
-        [new(0, 14)] = "not yet diagnosed: about 25 knocks on the way and the time runs out",
-        [new(0, 15)] = "not yet diagnosed: about 45 knocks after the wash and the time runs out",
-    };
+    private static readonly Dictionary<LevelId, string> KnownLosses = new();
 
     private static readonly Dictionary<LevelId, string> KnownParkingLosses = new();
 

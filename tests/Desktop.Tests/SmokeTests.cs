@@ -58,6 +58,72 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("Device closed successfully", log);
     }
 
+    [Theory]
+    [InlineData("window", "Borderless")]        // an older save knew full screen only from the window file
+    [InlineData("settings", "Fullscreen")]
+    public void A_stored_full_screen_mode_opens_the_window_full_screen_and_keeps_it(string storedIn, string mode)
+    {
+        Directory.CreateDirectory(dataDir);
+        var windowFile = storedIn == "window" ? """{"Width": 800, "Height": 600, "Fullscreen": true}""" : """{"Width": 800, "Height": 600}""";
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), windowFile);
+        if (storedIn == "settings")
+            File.WriteAllText(Path.Combine(dataDir, "preferences.json"), """{"version": 1, "values": {"DisplayWindowMode": {"type": "int", "value": 2}}}""");
+        var shot = Path.Combine(dataDir, "full.png");
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "20", "--screenshot", shot, "--data-dir", dataDir, "--scene", "DesktopTest"]);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.Contains($"Window mode: {mode}.", log);
+        // Still full screen at the end: nothing applied after the switch may undo it.
+        Assert.Contains($"Window mode at exit: {mode}.", log);
+        var (width, height, _) = CountColors(shot);
+        Assert.NotEqual((800, 600), (width, height));
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
+        var stored = prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32();
+        Assert.Equal(mode == "Borderless" ? 1 : 2, stored);
+    }
+
+    // F11 held like a finger would, then a polite kill: the game closes as if the window were closed.
+    private const string F11Script = """
+        game="$1"; data="$2"
+        dotnet "$game" --data-dir "$data" --scene DesktopTest --frames 1000000 --size 960x540 > "$data/stdout.txt" 2>&1 &
+        pid=$!
+        w=""
+        for i in $(seq 200); do w=$(xdotool search --pid $pid 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+        [ -z "$w" ] && { echo "no window"; kill $pid; exit 3; }
+        sleep 2
+        xdotool windowfocus --sync $w; xdotool keydown F11; sleep 0.3; xdotool keyup F11
+        sleep 2
+        kill $pid; wait $pid
+        """;
+
+    [Fact]
+    public async Task F11_switches_to_full_screen_and_stores_it_as_the_window_mode()
+    {
+        var xdotool = new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (xdotool is null || xvfb is null) return;   // the window test needs both; CI installs them
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "f11.sh");
+        File.WriteAllText(script, F11Script);
+
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script, GameProcess.GameDll(), dataDir }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await p.WaitForExitAsync(limit.Token);
+        var said = await stdout + await stderr;
+
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.True(log.Contains("Window mode at exit: Borderless.", StringComparison.Ordinal), said + log);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32());
+    }
+
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {

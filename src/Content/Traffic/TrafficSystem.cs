@@ -15,6 +15,8 @@ public sealed class TrafficSystem : IWorldSystem
     private const float LaneHalfWidth = 1.9f;
     private const float Accel = 3f;
     private const float Brake = 9f;
+    private const float PlayerHalfLength = 6.5f;
+    private const float PlayerHalfWidth = 1.3f;
 
     private readonly World world;
     private readonly List<TrafficDriver> drivers = new();
@@ -42,7 +44,12 @@ public sealed class TrafficSystem : IWorldSystem
     /// <inheritdoc />
     public void BeforeFrame()
     {
-        if (drivers.Count == 0) return;
+        if (drivers.Count == 0)
+        {
+            // No traffic (the level was left): let go of its bus, or it would hold the old scene.
+            player = null;
+            return;
+        }
         if (--playerCheck <= 0 || (player is not null && (player.IsDestroyed || !player.Object.ActiveInHierarchy)))
         {
             player = world.FindFirst<VehicleController>();
@@ -68,7 +75,7 @@ public sealed class TrafficSystem : IWorldSystem
                 gap = MathF.Min(gap, Gap(pos, fwd, o.Object.Position, d.Length / 2 + o.Length / 2));
             }
             if (player is not null && !player.IsDestroyed && player.Object.ActiveInHierarchy)
-                gap = MathF.Min(gap, Gap(pos, fwd, player.Object.Position, d.Length / 2 + 6.5f));
+                gap = MathF.Min(gap, GapToPlayer(pos, fwd, d.Length / 2));
             d.GapAhead = gap;
             var target = gap >= LookAhead ? d.CruiseSpeed : d.CruiseSpeed * Math.Clamp((gap - d.StopGap) / (LookAhead * 0.6f), 0f, 1f);
             var v = d.CurrentSpeed;
@@ -81,6 +88,23 @@ public sealed class TrafficSystem : IWorldSystem
     /// <inheritdoc />
     public void AfterFrame()
     {
+    }
+
+    // The bus along its whole length, not just its middle: a bus turning out of the lane or
+    // standing across it still has its tail in the way. Points every quarter of its length, each
+    // padded by half its width.
+    private float GapToPlayer(Vector3 pos, Vector3 fwd, float halfCar)
+    {
+        var bus = player!.Object;
+        var axis = bus.Forward;
+        axis.Y = 0;
+        var gap = float.PositiveInfinity;
+        if (axis.LengthSquared() < 1e-6f) return Gap(pos, fwd, bus.Position, halfCar + PlayerHalfLength);
+        axis = Vector3.Normalize(axis);
+        var half = PlayerHalfLength;
+        for (var k = -2; k <= 2; k++)
+            gap = MathF.Min(gap, Gap(pos, fwd, bus.Position + axis * (half * k / 2), halfCar + PlayerHalfWidth));
+        return gap;
     }
 
     // Bumper gap to something ahead within the lane, or infinity when it is not ahead.

@@ -10,6 +10,7 @@ using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Preferences;
+using CoachDrive.Platform.Rendering;
 using CoachDrive.Platform.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -36,7 +37,7 @@ internal sealed partial class DesktopApp
     private readonly MinimapPainter minimaps = new();
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
-    private WindowSettings windowed = new();
+    private DisplayApplier? display;
     private bool quitRequested;
     private int renderFaults;
 
@@ -63,6 +64,8 @@ internal sealed partial class DesktopApp
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
         world.Preferences = new FilePreferenceStore(dataDir, log);
+        // A bench run measures at the defaults, whatever the player chose.
+        if (options.Bench is null) DisplayPreferences.Apply(world);
         // The settings screen applies a new choice itself; the stored one must hold from the first frame.
         QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
@@ -70,10 +73,11 @@ internal sealed partial class DesktopApp
         _ = Startup.Prewarm.Start(log);
 
         RaylibLogBridge.Install(log, options.LogLevel);
-        windowed = WindowSettings.Load(dataDir, log);
+        var windowed = WindowSettings.Load(dataDir, log);
+        ChooseStartMode(windowed);
         var (w, h) = options.Size ?? (options.Bench is not null ? BenchSize : (windowed.Width, windowed.Height));
         // No multisampling: it broke depth under the software renderer.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | (world.Display.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(w, h, Title);
         if (!IsWindowReady())
         {
@@ -84,9 +88,10 @@ internal sealed partial class DesktopApp
         {
             SetWindowMinSize(640, 360);
             WindowIcon.Apply();
-            SetTargetFPS(60);
+            SetTargetFPS(DisplaySettings.DefaultFrameCap);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
-            PlaceWindow();
+            PlaceWindow(windowed);
+            display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
@@ -116,6 +121,7 @@ internal sealed partial class DesktopApp
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
                 log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
+            if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
@@ -158,6 +164,8 @@ internal sealed partial class DesktopApp
         while (!WindowShouldClose() && !quitRequested)
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // Between frames, never while one is drawn: a mode switch resizes what is drawn into.
+            display!.Apply(world.Display);
             // Minimised, nothing can be seen: keep the game running but let the machine rest.
             if (IsWindowMinimized()) WaitTime(0.05);
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
@@ -218,11 +226,27 @@ internal sealed partial class DesktopApp
         stats.Draw(renderer.Stats);
     }
 
-    private void PlaceWindow()
+    private void PlaceWindow(WindowSettings windowed)
     {
         if (options.Size is null && windowed.X is int x && windowed.Y is int y && OnSomeMonitor(x, y))
             SetWindowPosition(x, y);
-        if (options.Fullscreen || (options.Size is null && windowed.Fullscreen)) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// The stored window mode, unless the command line says otherwise for this run: --fullscreen asks for
+    /// full screen, --size for a window of that size. A save from before the display settings knew full
+    /// screen only from the window file; that choice moves into the settings once.
+    /// </summary>
+    private void ChooseStartMode(WindowSettings windowed)
+    {
+        if (options.Bench is not null) return;
+        if (windowed.Fullscreen && !DisplayPreferences.HasStoredMode(world.Preferences))
+        {
+            world.Display.Mode = WindowMode.Borderless;
+            DisplayPreferences.SaveMode(world);
+        }
+        if (options.Fullscreen) world.Display.Mode = WindowMode.Borderless;
+        else if (options.Size is not null) world.Display.Mode = WindowMode.Windowed;
     }
 
     private static bool OnSomeMonitor(int x, int y)
@@ -238,24 +262,15 @@ internal sealed partial class DesktopApp
 
     private void ToggleFullscreen()
     {
-        var goingFull = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (goingFull) windowed = CaptureWindowed();
-        // Borderless full screen keeps the desktop's video mode, so switching is instant.
-        ToggleBorderlessWindowed();
-        log.Info(goingFull ? "Full screen." : "Windowed.");
-    }
-
-    private WindowSettings CaptureWindowed()
-    {
-        var p = GetWindowPosition();
-        return new WindowSettings { Width = GetScreenWidth(), Height = GetScreenHeight(), X = (int)p.X, Y = (int)p.Y };
+        // The quick key flips between a window and the full-screen kind last chosen, and keeps the setting in step.
+        var d = world.Display;
+        d.Mode = d.Mode == WindowMode.Windowed ? display!.LastFullScreen : WindowMode.Windowed;
+        DisplayPreferences.SaveMode(world);
     }
 
     private void SaveWindow()
     {
-        if (!IsWindowReady()) return;
-        var full = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var s = full ? windowed : CaptureWindowed();
-        (s with { Fullscreen = full }).Save(dataDir, log);
+        if (!IsWindowReady() || display is null) return;
+        display.WindowedNow().Save(dataDir, log);
     }
 }

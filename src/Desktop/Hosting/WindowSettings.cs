@@ -1,9 +1,14 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using CoachDrive.Platform.Diagnostics;
 
 namespace CoachDrive.Desktop.Hosting;
 
-/// <summary>The window's remembered size, position and full-screen state, kept in a small file in the data folder.</summary>
+/// <summary>
+/// The framed window's remembered size and position, kept in a small file in the data folder. The
+/// window mode lives with the other display settings; <see cref="Fullscreen"/> is only read, from
+/// files written before that.
+/// </summary>
 internal sealed record WindowSettings
 {
     public const string FileName = "window.json";
@@ -12,6 +17,7 @@ internal sealed record WindowSettings
     public int Height { get; init; } = 720;
     public int? X { get; init; }
     public int? Y { get; init; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public bool Fullscreen { get; init; }
 
     public static WindowSettings Load(string dataDir, ILog log)

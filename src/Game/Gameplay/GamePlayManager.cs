@@ -107,6 +107,12 @@ public sealed partial class GamePlayManager : Behaviour
 
     // ---- start-up ----
 
+    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
     protected override void OnCreated()
     {
         ins = this;

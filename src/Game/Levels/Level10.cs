@@ -29,6 +29,12 @@ public sealed class Level10 : StoryLevel, IStopLevel
 
     protected override void OnCreated() => ins = this;
 
+    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
     protected override void OnStart() => DirectStart(startPosition, Objective, pickCollider);
 
     /// <summary>Sends the three passengers to their seats.</summary>

@@ -41,6 +41,12 @@ public sealed class Level17 : StoryLevel, IStopLevel, IStartGamePlay, IFuelRefil
 
     protected override void OnCreated() => ins = this;
 
+    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
     protected override void OnStart() => StartGamePlay();
 
     /// <summary>Driving begins, towards the fuel station.</summary>

@@ -105,6 +105,12 @@ public sealed class GunSelection : Behaviour
         ComputeLockState();
     }
 
+    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins_Gun, this)) ins_Gun = null;
+    }
+
     // The screen opens showing the bus on show as it is (the stored choice is left alone until the player browses).
     protected override void OnStart()
     {

@@ -57,7 +57,7 @@ public sealed class SettingsSoundControl : Behaviour
         if (QualityButton(quality) is { } q)
         {
             ShowMark(q, true);
-            QualityLevels.Apply(World!.Graphics, quality);
+            QualityLevels.Apply(World!.Graphics, quality, DisplayPreferences.ResolutionScale(prefs));
         }
 
         // Listeners are bound to the sliders' changes, so set them quietly and apply by hand above.
@@ -105,7 +105,7 @@ public sealed class SettingsSoundControl : Behaviour
         ShowMark(lowBtn, index == 0);
         ShowMark(mediumBtn, index == 1);
         ShowMark(highBtn, index == 2);
-        QualityLevels.Apply(World!.Graphics, index);
+        QualityLevels.Apply(World!.Graphics, index, DisplayPreferences.ResolutionScale(Prefs));
     }
 
     private static ControlScheme? ControlFor(int index) => index switch

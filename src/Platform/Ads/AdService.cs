@@ -61,7 +61,10 @@ public sealed class AdService : IWorldSystem
         set => houseAds = value ?? Array.Empty<HouseAd>();
     }
 
-    /// <summary>Every load asked for, oldest first.</summary>
+    /// <summary>How many of the latest loads <see cref="Requests"/> keeps; a long session must not pile them up.</summary>
+    public const int RequestLogLimit = 100;
+
+    /// <summary>The loads asked for, oldest first: the latest <see cref="RequestLogLimit"/>.</summary>
     public IReadOnlyList<AdRequestRecord> Requests => requests;
 
     /// <summary>Loads not finished yet.</summary>
@@ -118,6 +121,7 @@ public sealed class AdService : IWorldSystem
     internal void QueueLoad(AdFormat format, string unitId, AdRequest? request, Action<HouseAd?, AdError?> complete)
     {
         var r = request ?? new AdRequest();
+        if (requests.Count == RequestLogLimit) requests.RemoveAt(0);
         requests.Add(new AdRequestRecord(format, unitId, r));
         loads.Add(new PendingLoad(unitId, world.Clock.RealTimeSinceStartup + Math.Max(0, LoadSeconds), complete));
     }

@@ -327,7 +327,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var rec = binding.Record;
         if (binding.IsTrigger) RemoveTrigger(binding);
         rec.Colliders.Remove(binding);
-        if (binding.Fixture is not null && rec.Body.World is not null) rec.Body.Remove(binding.Fixture);
+        if (binding.Fixture is not null)
+        {
+            if (rec.Body.World is not null) rec.Body.Remove(binding.Fixture);
+            // The broadphase keeps removed fixtures in its freed nodes until they are reused; cut
+            // the way back to the collider so a scene unloaded is not held through them.
+            binding.Fixture.Tag = null;
+        }
         binding.Fixture = null;
         if (rec.IsStatic)
         {

@@ -15,11 +15,15 @@ public sealed class Scheduler
     private readonly World world;
     private readonly PriorityQueue<ScheduledCall, (double Due, long Order)> calls = new();
     private readonly List<ScheduledCall> repeatAgain = new();
+    private readonly List<(ScheduledCall, (double, long))> kept = new();
     private readonly List<Routine> routines = new();
     private readonly Stack<Routine> routinePool = new();
     private Routine[] snapshot = new Routine[16];
     private long order;
     private Routine? current;
+    // Set when a destroyed owner's calls were cancelled: they are dropped from the queue at once, or
+    // each would hold its owner, and with it the owner's unloaded scene, until its due time.
+    private bool dropCancelled;
 
     internal Scheduler(World world) => this.world = world;
 
@@ -52,12 +56,18 @@ public sealed class Scheduler
         calls.Enqueue(call, (call.Due, call.Order));
     }
 
-    internal void Cancel(Behaviour owner, string? name)
+    internal bool Cancel(Behaviour owner, string? name)
     {
+        var any = false;
         foreach (var (call, _) in calls.UnorderedItems)
         {
-            if (ReferenceEquals(call.Owner, owner) && (name is null || call.Name == name)) call.Cancelled = true;
+            if (ReferenceEquals(call.Owner, owner) && (name is null || call.Name == name))
+            {
+                call.Cancelled = true;
+                any = true;
+            }
         }
+        return any;
     }
 
     internal bool IsPending(Behaviour owner, string name)
@@ -72,6 +82,7 @@ public sealed class Scheduler
     /// <summary>Runs every call due by now.</summary>
     internal void RunDueCalls()
     {
+        if (dropCancelled) DropCancelled();
         var now = world.Clock.Time + 1e-9;
         while (calls.TryPeek(out var call, out var key) && key.Due <= now)
         {
@@ -91,6 +102,17 @@ public sealed class Scheduler
             calls.Enqueue(call, (call.Due, call.Order));
         }
         repeatAgain.Clear();
+    }
+
+    // Keys keep their order, so what is left runs exactly as it would have.
+    private void DropCancelled()
+    {
+        dropCancelled = false;
+        foreach (var item in calls.UnorderedItems)
+            if (!item.Element.Cancelled) kept.Add(item);
+        calls.Clear();
+        foreach (var (call, key) in kept) calls.Enqueue(call, key);
+        kept.Clear();
     }
 
     // ---- routines ----
@@ -135,7 +157,7 @@ public sealed class Scheduler
     /// </summary>
     internal void ReleaseOwner(Behaviour owner)
     {
-        Cancel(owner, null);
+        if (Cancel(owner, null)) dropCancelled = true;
         foreach (var r in routines)
         {
             if (!r.Running || !ReferenceEquals(r.Owner, owner)) continue;

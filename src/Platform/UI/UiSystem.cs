@@ -165,12 +165,13 @@ public sealed partial class UiSystem : IWorldSystem
         list.Clear();
         if (forHits) navEntries.Clear();
         SortCanvases();
+        // Cleared whole: a slot left over from a canvas gone or hidden would keep its scene alive.
+        Array.Clear(lastModal);
         for (var ci = 0; ci < orderedCount; ci++)
         {
             var canvas = ordered[ci];
             ordered[ci] = null!;
             if (canvas.IsDestroyed || !canvas.Object.ActiveInHierarchy) continue;
-            lastModal[ci] = null;
             var frame = canvas.Resolve();
             var ctx = new Ctx
             {

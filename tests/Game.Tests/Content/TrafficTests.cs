@@ -5,6 +5,7 @@ using CoachDrive.Content.City;
 using CoachDrive.Content.Traffic;
 using CoachDrive.Content.Vehicles;
 using CoachDrive.Platform.Hosting;
+using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Paths;
 using CoachDrive.Platform.Physics;
 
@@ -80,4 +81,31 @@ public class TrafficTests
         host.RunFor(5);
         Assert.True(driver.CurrentSpeed > TrafficDriver.DefaultCruise * 0.8f);
     }
+
+    // A bus turning out of the lane, or backing across it, has its middle outside the lane and its
+    // tail still in it; the car must stop for the tail.
+    [Fact]
+    public void ACarStopsForABusStandingAcrossItsLaneWithItsMiddleOffTheLane()
+    {
+        var (host, set) = Town(1);
+        var car = set.Cars[0];
+        var path = car.GetComponent<PathFollower>()!.Path!;
+        // The first long straight of the car's way, and the bus nosed across it half-way along.
+        var i = 1;
+        while (Vector3.Dot(Leg(path, i), Leg(path, i + 1)) < 0.999f || Vector3.Dot(Leg(path, i), Leg(path, i + 2)) < 0.999f) i++;
+        var from = path.GetPosition(i);
+        var fwd = Leg(path, i);
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var across = from + fwd * 15f;
+        var bus = host.World.Instantiate(BusFactory.Create(BusList.LoadDefault()[0], new SoundBank()), across + right * 4f,
+            Rotations.Yaw(MathF.Atan2(right.X, right.Z) * 180f / MathF.PI));
+        bus.GetComponent<Rigidbody>()!.IsKinematic = true;
+        host.RunUntil(() => Vector3.Distance(car.Position, across) < 20f, maxGameSeconds: 120);
+        host.RunFor(8);
+        var driver = car.GetComponent<TrafficDriver>()!;
+        Assert.True(driver.CurrentSpeed < 0.2f, $"car still doing {driver.CurrentSpeed:0.0} m/s");
+        Assert.True(Vector3.Dot(across - car.Position, fwd) > 3.5f, "drove into the bus's tail");
+    }
+
+    private static Vector3 Leg(WaypointPath path, int i) => Vector3.Normalize((path.GetPosition(i + 1) - path.GetPosition(i)) with { Y = 0 });
 }

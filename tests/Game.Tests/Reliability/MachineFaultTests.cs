@@ -24,7 +24,7 @@ public sealed class MachineFaultTests(ITestOutputHelper output) : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var run = new GameRun(log => new FilePreferenceStore(data, log)).Returning();
-        run.Host.World.Audio.Backend = new NoSoundDevice();
+        run.Host.World.Audio.Backend = new SilentAudioBackend();
         run.ThroughSplash();
         run.Host.Click("SettingsButton");
         run.Host.SetSlider("MusicSlider", 0.25f);

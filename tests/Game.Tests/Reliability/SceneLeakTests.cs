@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using CoachDrive.Game.Tests.Menus;
+using CoachDrive.Platform.Audio;
 using CoachDrive.Platform.Objects;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public sealed class SceneLeakTests(ITestOutputHelper output) : IDisposable
     {
         var run = new GameRun().Returning();
         // The headless recorder keeps every sound event, players included; a silent device keeps nothing.
-        run.Host.World.Audio.Backend = new NoSoundDevice();
+        run.Host.World.Audio.Backend = new SilentAudioBackend();
         run.ThroughSplash();
         var rounds = new List<List<WeakReference>>();
         var heap = new List<long>();

@@ -113,4 +113,19 @@ public sealed class AdServiceTests
         host.Click("AdClose");
         Assert.False(ads.IsFullScreenAdShowing);
     }
+
+    [Fact]
+    public void The_request_record_keeps_only_the_latest_loads_so_a_long_session_does_not_pile_them_up()
+    {
+        var host = Host();
+        var ads = host.World.Ads;
+        var ad = ads.CreateInterstitial("unit");
+        for (var i = 0; i < AdService.RequestLogLimit + 50; i++)
+        {
+            ad.LoadAd(new AdRequest().AddKeyword("n" + i));
+        }
+        Assert.Equal(AdService.RequestLogLimit, ads.Requests.Count);
+        Assert.Equal("n50", ads.Requests[0].Request.Keywords[0]);
+        Assert.Equal($"n{AdService.RequestLogLimit + 49}", ads.Requests[^1].Request.Keywords[0]);
+    }
 }

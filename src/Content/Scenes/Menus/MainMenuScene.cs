@@ -113,8 +113,9 @@ public static class MainMenuScene
         settings.coinText = Text(sbox, "SettingsCoins", "", 38, At.TopRight, new Vector2(-40, 36), new Vector2(200, 60), TextAlign.Right, bold: true);
         var closeSettings = IconButton(sbox, "CloseSettings", Icons.Close, At.BottomRight, new Vector2(-30, -30), 90, Palette.Danger);
         Text(sbox, "PromoTitle", "MORE FROM US", 32, At.TopRight, new Vector2(-40, 130), new Vector2(380, 50), bold: true, color: Palette.TextDim);
-        AdPlacements.CrossPromotionCarousel(sbox, ServiceSettings.Load(scene.World), At.TopRight, new Vector2(-40, 190), new Vector2(380, 260));
-        var privacy = Button(sbox, "PrivacyButton", "PRIVACY", At.TopRight, new Vector2(-40, 480), new Vector2(380, 90), Palette.Neutral, fontSize: 32);
+        // The right column ends above the close button: promotion, privacy, controls, display.
+        AdPlacements.CrossPromotionCarousel(sbox, ServiceSettings.Load(scene.World), At.TopRight, new Vector2(-40, 190), new Vector2(380, 220));
+        var privacy = Button(sbox, "PrivacyButton", "PRIVACY", At.TopRight, new Vector2(-40, 430), new Vector2(380, 76), Palette.Neutral, fontSize: 32);
         privacy.Clicked.Add(() =>
         {
             menu.OnButtunClick("PRIVACY");
@@ -139,9 +140,12 @@ public static class MainMenuScene
         closeSettings.Clicked.Add(() => settingsPanel.SetActive(false));
         settingsBtn.Clicked.Add(() => settingsPanel.SetActive(true));
         FocusFirst(settingsPanel, settings.musicSlider);
-        var controlsBtn = Button(sbox, "ControlsButton", "CONTROLS", At.TopRight, new Vector2(-40, 600), new Vector2(380, 90), Palette.Accent, fontSize: 32);
+        var controlsBtn = Button(sbox, "ControlsButton", "CONTROLS", At.TopRight, new Vector2(-40, 522), new Vector2(380, 76), Palette.Accent, fontSize: 32);
         var (controlsPanel, controls) = Experience.ControlsPanel.Build(main);
         controlsBtn.Clicked.Add(() => controlsPanel.SetActive(true));
+        var displayBtn = Button(sbox, "DisplayButton", "DISPLAY", At.TopRight, new Vector2(-40, 614), new Vector2(380, 76), Palette.Accent, fontSize: 32);
+        var (displayPanel, _) = DisplayPanel.Build(main);
+        displayBtn.Clicked.Add(() => displayPanel.SetActive(true));
         var howToPanel = Experience.HowToPlayPanel.Build(main);
         howTo.Clicked.Add(() => howToPanel.SetActive(true));
 
@@ -218,6 +222,7 @@ public static class MainMenuScene
             .When(profilePanel, () => { if (scene.World.Preferences.Get(StoredKeys.Profile) != 0) { profilePanel.SetActive(false); main.SetActive(true); } })
             .When(exitPanel, () => menu.OnButtunClick("NO"))
             .When(controlsPanel, () => { if (!controls.HandleBack()) controlsPanel.SetActive(false); })
+            .When(displayPanel, () => displayPanel.SetActive(false))
             .When(howToPanel, () => howToPanel.SetActive(false))
             .When(settingsPanel, () => settingsPanel.SetActive(false))
             .When(rewardPanel, () => rewardPanel.SetActive(false));

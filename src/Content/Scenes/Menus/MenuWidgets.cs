@@ -13,7 +13,10 @@ namespace CoachDrive.Content.Scenes.Menus;
 /// <summary>Pieces the menu screens share: dialogs, choice buttons with marks, captions, click sounds.</summary>
 internal static class MenuWidgets
 {
-    /// <summary>A dialog: a dimmed full-screen layer (the returned object, hidden or shown) holding a centred panel named "Box".</summary>
+    /// <summary>
+    /// A dialog: a dimmed full-screen layer (the returned object, hidden or shown) holding a centred panel
+    /// named "Box", shrunk to fit windows narrower or shorter than 16:9.
+    /// </summary>
     public static (SceneObject Root, SceneObject Box) Dialog(SceneObject canvas, string name, Vector2 size, string title, bool shown = false)
     {
         var cover = Cover(canvas, name, new Rgba(0, 0, 0, 150));
@@ -21,6 +24,7 @@ internal static class MenuWidgets
         root.AddComponent<UiGroup>().Modal = true;
         root.AddComponent<PanelFadeIn>();
         var box = Panel(root, "Box", At.Center, Vector2.Zero, size).Object;
+        box.AddComponent<FitToScreen>().size = size;
         if (title.Length > 0) Text(box, "Title", title, 56, At.Top, new Vector2(0, 28), new Vector2(size.X - 80, 70), bold: true, color: Palette.Accent);
         root.SetActive(shown);
         return (root, box);
