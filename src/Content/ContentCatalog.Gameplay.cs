@@ -43,6 +43,20 @@ public static partial class ContentCatalog
         return list;
     }
 
+    /// <summary>
+    /// Does the costly part of the first gameplay load ahead (the parking plans), from a map and
+    /// places of its own so it can run on another thread while the game starts.
+    /// </summary>
+    public static void PrepareGameplay()
+    {
+        var own = new CityPlaces(CityMap.LoadDefault());
+        Levels.Collision.CollisionLevels.PreparePlans(name =>
+        {
+            var p = own[name];
+            return new Spot(p.Position, p.Heading);
+        });
+    }
+
     /// <summary>Registers "GamePlayScene" with the city's buses, places, traffic and sounds.</summary>
     public static void RegisterGameplayScene(SceneRegistry registry) =>
         GamePlaySceneBuilder.Register(registry, GameplaySetupForCity);

@@ -31,8 +31,8 @@ public sealed class BenchModeTests : IDisposable
         Assert.Equal(["story", "parking"], scenarios.Select(s => s.GetProperty("name").GetString()));
         string[] paths =
         [
-            "frames", "load_ms", "frame_ms.min", "frame_ms.median", "frame_ms.p95", "frame_ms.p99", "frame_ms.max",
-            "cpu_ms_per_frame.update.median", "cpu_ms_per_frame.physics.median", "cpu_ms_per_frame.render_submission.median",
+            "frames", "load_ms", "replays", "frame_ms.min", "frame_ms.median", "frame_ms.p95", "frame_ms.p99", "frame_ms.max",
+            "cpu_ms_per_frame.update.median", "process_cpu_ms_per_frame", "cpu_ms_per_frame.physics.median", "cpu_ms_per_frame.render_submission.median",
             "triangles_per_frame.median", "draw_calls_per_frame.median",
             "allocated_bytes_per_frame.median", "allocated_bytes_per_frame.max",
             "gc_collections.gen0", "gc_collections.gen1", "gc_collections.gen2",

@@ -85,12 +85,33 @@ public sealed class SoundBank
         Get("tune night ride", () => MusicRecipes.Tune(2)),
     };
 
+    /// <summary>Makes every sound now, several at a time (a host may call it in the background at start-up).</summary>
+    public void MakeAll()
+    {
+        Action[] all =
+        [
+            () => _ = EngineHum, () => _ = Horn, () => _ = Door, () => _ = DoorLoop, () => _ = AirBrake, () => _ = Coin,
+            () => _ = CoinBig, () => _ = FuelPump, () => _ = Repair, () => _ = Wash, () => _ = Click, () => _ = LowFuel,
+            () => _ = SpeedWarnings, () => _ = PickUp, () => _ = Drop, () => _ = Collisions,
+            () => Get("tune sunny street", () => MusicRecipes.Tune(0)),
+            () => Get("tune rush hour", () => MusicRecipes.Tune(1)),
+            () => Get("tune night ride", () => MusicRecipes.Tune(2)),
+        ];
+        Parallel.Invoke(all);
+    }
+
     private AudioClip Get(string name, Func<float[]> make)
     {
         lock (gate)
         {
             if (made.TryGetValue(name, out var clip)) return clip;
-            clip = new AudioClip(name, make(), 1, Synth.Rate);
+        }
+        // Made outside the lock so sounds can be made side by side; should two threads make the same one, the first kept wins.
+        var samples = make();
+        lock (gate)
+        {
+            if (made.TryGetValue(name, out var clip)) return clip;
+            clip = new AudioClip(name, samples, 1, Synth.Rate);
             made[name] = clip;
             return clip;
         }

@@ -70,12 +70,14 @@ internal sealed class BenchReport
         w.WriteString("weather", s.Weather);
         w.WriteNumber("frames", s.Count);
         w.WriteNumber("load_ms", Round(s.LoadMs));
+        w.WriteNumber("replays", s.Replays);
         Full(w, "frame_ms", Spread.Of(s.Frame, s.Count));
         w.WriteStartObject("cpu_ms_per_frame");
         Short(w, "update", Spread.Of(s.Update, s.Count));
         Short(w, "physics", Spread.Of(s.Physics, s.Count));
         Short(w, "render_submission", Spread.Of(s.Render, s.Count));
         w.WriteEndObject();
+        w.WriteNumber("process_cpu_ms_per_frame", Round(s.CpuMsPerFrame));
         Short(w, "triangles_per_frame", Spread.Of(s.Triangles, s.Count));
         Short(w, "draw_calls_per_frame", Spread.Of(s.DrawCalls, s.Count));
         var alloc = Spread.Of(s.Allocated, s.Count);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CoachDrive.Autopilot;
 using CoachDrive.Content;
 using CoachDrive.Desktop.Cli;
 using CoachDrive.Desktop.Hosting;
@@ -12,13 +13,16 @@ using CoachDrive.Platform.Runtime;
 using CoachDrive.Platform.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Bot = CoachDrive.Autopilot.Autopilot;
 
 namespace CoachDrive.Desktop.Bench;
 
 /// <summary>
-/// The benchmark: boots the game as a player would up to the main menu, then plays each fixed
-/// scenario with the scripted driver (game time in fixed 1/60 s frames, seeded randomness, no frame
-/// limiter), samples every frame after the warm-up, and measures the empty and raw-geometry floors.
+/// The benchmark: boots the game as a player would up to the main menu, then lets the autopilot play
+/// each fixed scenario (game time in fixed 1/60 s frames, seeded randomness, no frame limiter),
+/// samples every frame after the warm-up, and measures the empty and raw-geometry floors. A level the
+/// autopilot finishes before the scenario's time is up is loaded again with the same seed; the load
+/// and a short settling time are left out of the figures.
 /// </summary>
 internal sealed class BenchRun : IDisposable
 {
@@ -27,6 +31,7 @@ internal sealed class BenchRun : IDisposable
     private const double BootTimeoutSeconds = 20;
     private const int FloorWarmUpFrames = 30;
     private const int CaptureTries = 600;
+    private const double SettleSeconds = 1;
 
     private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
 
@@ -51,11 +56,18 @@ internal sealed class BenchRun : IDisposable
     private readonly int measuredFrames;
     private readonly int warmUpFrames;
     private readonly int floorFrames;
+    private readonly int settleFrames = (int)Math.Round(SettleSeconds / FrameDelta);
+    private int replays;
+    private TimeSpan cpuAtStart;
+    private int framesAtStart;
+    // Pictures of the measured frames for comparing the look before and after a change (the scenario repeats exactly).
+    private readonly string? shots = Environment.GetEnvironmentVariable("COACHDRIVE_BENCH_SHOTS") is { Length: > 0 } d ? d : null;
     private readonly double[] floor;
     private Phase phase = Phase.Boot;
     private int scenario = -1;
     private ScenarioSamples? samples;
-    private ScriptedDriver? driver;
+    private readonly Bot pilot;
+    private bool replaying;
     private GamePlayManager? previousManager;
     private long loadStartedAt;
     private int phaseFrames;
@@ -87,6 +99,9 @@ internal sealed class BenchRun : IDisposable
         prefs.Set(StoredKeys.Profile, 1);
         prefs.Set(StoredKeys.PlayerName, "Bench");
         device.Reseed(Seed);
+        // Idle until a scenario is loaded: the menus are the bench's to drive, not the bot's.
+        pilot = Bot.Attach(world);
+        pilot.Enabled = false;
         report.Seed = Seed;
         report.WarmUpSeconds = options.WarmUpSeconds;
         report.Seconds = options.Seconds;
@@ -113,7 +128,6 @@ internal sealed class BenchRun : IDisposable
     {
         if (phase == Phase.Capture) renderer.Recorder = raw;
         var dt = phase == Phase.Boot ? realDelta : FrameDelta;
-        driver?.Drive((float)dt);
         renderMs = 0;
         physics.Take();
         var t = Stopwatch.GetTimestamp();
@@ -121,6 +135,8 @@ internal sealed class BenchRun : IDisposable
         stepMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         physicsMs = physics.Take();
         renderer.Recorder = null;
+        if (shots is not null && phase == Phase.Measure && samples!.Count % (measuredFrames / 4 + 1) == measuredFrames / 8)
+            Screenshot.Save(Path.Combine(shots, $"{samples.Name}-{samples.Count:00000}.png"), log);
     }
 
     /// <summary>One floor frame, between BeginDrawing and EndDrawing.</summary>
@@ -145,9 +161,16 @@ internal sealed class BenchRun : IDisposable
             case Phase.Boot: Boot(); break;
             case Phase.Load: Loading(); break;
             case Phase.WarmUp:
-                if (phaseFrames >= warmUpFrames) StartMeasuring();
+                if (pilot.Outcome != Outcome.Playing) Replay();
+                else if (phaseFrames >= (replaying ? settleFrames : warmUpFrames)) StartMeasuring();
                 break;
             case Phase.Measure:
+                if (pilot.Outcome != Outcome.Playing)
+                {
+                    PauseMeasuring();
+                    Replay();
+                    break;
+                }
                 samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs,
                     renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
                 if (samples.Full) StopMeasuring();
@@ -197,14 +220,31 @@ internal sealed class BenchRun : IDisposable
 
     private void NextScenario()
     {
-        driver = null;
+        pilot.Enabled = false;
         scenario++;
+        replaying = false;
         if (scenario >= Scenarios.Length)
         {
             Enter(Phase.Empty);
             return;
         }
         var s = Scenarios[scenario];
+        samples = new ScenarioSamples(s.Name, $"{(s.Mode == 0 ? "story" : "parking")} {s.Level}", s.Weather.ToLowerInvariant(), measuredFrames);
+        LoadScenario();
+    }
+
+    // The level won or lost before the scenario's time was up: the same start again.
+    private void Replay()
+    {
+        replaying = true;
+        replays++;
+        LoadScenario();
+    }
+
+    private void LoadScenario()
+    {
+        var s = Scenarios[scenario];
+        pilot.Enabled = false;
         var prefs = world.Preferences;
         prefs.Set(StoredKeys.Mode, s.Mode);
         prefs.Set(s.Mode == 0 ? StoredKeys.Clevels : StoredKeys.Clevels1, s.Level);
@@ -212,7 +252,8 @@ internal sealed class BenchRun : IDisposable
         prefs.Set(StoredKeys.season, s.Season);
         prefs.Set(StoredKeys.Weather, s.Weather);
         device.Reseed(Seed + scenario);
-        samples = new ScenarioSamples(s.Name, $"{(s.Mode == 0 ? "story" : "parking")} {s.Level}", s.Weather.ToLowerInvariant(), measuredFrames);
+        Game.GameStatics.ResetAll();
+        pilot.Reset();
         previousManager = GamePlayManager.ins;
         loadStartedAt = Stopwatch.GetTimestamp();
         world.Scenes.Load(Game.Flow.loading_PG.SceneForSeason(s.Season));
@@ -223,37 +264,63 @@ internal sealed class BenchRun : IDisposable
     private void Loading()
     {
         var manager = GamePlayManager.ins;
-        if (manager is null || ReferenceEquals(manager, previousManager) || manager.IsDestroyed || manager.Vehicle is not { } vehicle)
+        if (manager is null || ReferenceEquals(manager, previousManager) || manager.IsDestroyed || manager.Vehicle is null)
         {
             if (phaseFrames > 600) throw new InvalidOperationException($"Bench: scenario '{samples!.Name}' did not load.");
             return;
         }
-        samples!.LoadMs = Stopwatch.GetElapsedTime(loadStartedAt).TotalMilliseconds;
-        report.SceneLoads.Add(($"{Scenarios[scenario].Weather.ToLowerInvariant()} and {Game.Flow.loading_PG.GameplayScene}", samples.LoadMs));
+        var loadMs = Stopwatch.GetElapsedTime(loadStartedAt).TotalMilliseconds;
+        if (!replaying)
+        {
+            samples!.LoadMs = loadMs;
+            report.SceneLoads.Add(($"{Scenarios[scenario].Weather.ToLowerInvariant()} and {Game.Flow.loading_PG.GameplayScene}", loadMs));
+        }
         if (Scenarios[scenario].ForceRain)
         {
             var cam = manager.maincam;
             var rain = cam.GetComponent<RainOverlay>() ?? cam.AddComponent<RainOverlay>();
             rain.Enabled = true;
         }
-        driver = new ScriptedDriver(ContentCatalog.Roads, vehicle, Seed + scenario);
-        log.Info($"Bench: '{samples.Name}' loaded in {samples.LoadMs:0} ms; warming up.");
+        pilot.Enabled = true;
+        log.Info(replaying
+            ? $"Bench: '{samples!.Name}' loaded again in {loadMs:0} ms after {samples.Count} measured frames."
+            : $"Bench: '{samples!.Name}' loaded in {loadMs:0} ms; warming up.");
         Enter(Phase.WarmUp);
     }
 
     private void StartMeasuring()
     {
         for (var g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+        cpuAtStart = ProcessCpu();
+        framesAtStart = samples!.Count;
         Enter(Phase.Measure);
+    }
+
+    // Collections are counted over measured frames only: a level load may collect, driving must not.
+    private void PauseMeasuring()
+    {
+        for (var g = 0; g < 3; g++) samples!.Collections[g] += GC.CollectionCount(g) - collectionsAtStart[g];
+        samples!.CpuMs += (ProcessCpu() - cpuAtStart).TotalMilliseconds;
+        samples.CpuFrames += samples.Count - framesAtStart;
     }
 
     private void StopMeasuring()
     {
-        for (var g = 0; g < 3; g++) samples!.Collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
+        PauseMeasuring();
+        pilot.Enabled = false;
+        samples!.Replays = replays;
+        replays = 0;
         using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;
         report.Scenarios.Add(samples);
         medianTriangles = Spread.Of(samples.Triangles, samples.Count).Median;
         Enter(Phase.Capture);
+    }
+
+    // All threads, the software renderer's included: steadier than wall time on a busy machine.
+    private static TimeSpan ProcessCpu()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
     }
 
     private void Floor(double frameMs)

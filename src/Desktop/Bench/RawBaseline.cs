@@ -118,15 +118,23 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
         // The world is left-handed and the view mirrored, as in the renderer.
         Rlgl.SetCullFace(CullFront);
         shader.SetView(eye);
+        // The floor is the triangles alone: no lamps, which are the renderer's to choose per draw.
+        shader.SetPointLights(ReadOnlySpan<Vector4>.Empty, ReadOnlySpan<Vector3>.Empty, 0);
         shader.SetSurface(Vector3.Zero, false, 0);
         shader.SetAlbedo(TextureCache.White, Color.White);
+        // Opaque, as the renderer draws its opaque surfaces.
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < merged.Count; i++) DrawMesh(merged[i], shader.Material, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         if (!scaled) return;
         EndTextureMode();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget()

@@ -34,6 +34,12 @@ internal sealed class ScenarioSamples
     public double RawMs { get; set; }
     public int RawTriangles { get; set; }
     public int RawParts { get; set; }
+    /// <summary>Times the level was finished and started again within the measured time.</summary>
+    public int Replays { get; set; }
+    /// <summary>Processor time of the whole process over the measured frames, and how many frames that was.</summary>
+    public double CpuMs { get; set; }
+    public int CpuFrames { get; set; }
+    public double CpuMsPerFrame => CpuFrames > 0 ? CpuMs / CpuFrames : 0;
 
     public bool Full => Count == Frame.Length;
 

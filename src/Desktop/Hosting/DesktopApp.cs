@@ -70,6 +70,7 @@ internal sealed partial class DesktopApp
         QualityLevels.ApplyStored(world.Graphics, world.Preferences);
         ContentCatalog.Register(world.Scenes.Registry);
         if (!SceneKnown()) return CommandLine.UsageError;
+        _ = Startup.Prewarm.Start(log);
 
         RaylibLogBridge.Install(log, options.LogLevel);
         var windowed = WindowSettings.Load(dataDir, log);
@@ -92,6 +93,7 @@ internal sealed partial class DesktopApp
             PlaceWindow(windowed);
             display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
+            if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
             ui = new UiPainter(fonts, uiTextures);
@@ -217,9 +219,10 @@ internal sealed partial class DesktopApp
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
-        worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
-        ui!.Draw(world.Ui.DrawList, GetTime(), w, h);
-        minimaps.Draw(renderer.Minimaps);
+        var on = renderer.Switches;
+        if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
+        if (on.Ui) ui!.Draw(world.Ui.DrawList, GetTime(), w, h, on.Text);
+        if (on.Minimap) minimaps.Draw(renderer.Minimaps);
         stats.Draw(renderer.Stats);
     }
 

@@ -11,13 +11,11 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class BlobShadowPainter : IDisposable
 {
     private const float Lift = 0.04f;   // above the road, below kerbs and markings
-    private readonly LitShader shader;
     private readonly GpuMesh quad;
     private readonly Texture2D texture;
 
-    public BlobShadowPainter(LitShader shader)
+    public BlobShadowPainter()
     {
-        this.shader = shader;
         quad = GpuMesh.Upload(
             [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)],
             [0, 2, 1, 0, 3, 2],
@@ -28,7 +26,8 @@ internal sealed class BlobShadowPainter : IDisposable
         texture = MakeTexture();
     }
 
-    public void Draw(List<BlobShadow> shadows, in Frustum frustum, RenderStats stats)
+    /// <summary>Draws the shadows with <paramref name="shader"/>, a variant that reads its texture.</summary>
+    public void Draw(LitShader shader, List<BlobShadow> shadows, in Frustum frustum, RenderStats stats)
     {
         if (shadows.Count == 0) return;
         shader.SetSurface(Vector3.Zero, true, 0);

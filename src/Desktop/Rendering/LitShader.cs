@@ -4,10 +4,12 @@ using static Raylib_cs.Raylib;
 
 namespace CoachDrive.Desktop.Rendering;
 
-/// <summary>The lit shader with its uniform locations looked up once.</summary>
+/// <summary>One variant of the lit shader, with its uniform locations looked up once.</summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
+    private readonly int veil;
+    private Vector4 lastVeil = new(-1);
     private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor, lightVP, shadowOn, shadowTexel;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
@@ -16,9 +18,14 @@ internal sealed class LitShader : IDisposable
     private Vector3 lastEmissive = new(-1);
     private float lastUnlit = -1, lastGloss = -1;
 
-    public LitShader()
+    private int sentLights = -1;
+
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false)
     {
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment);
+        Textured = textured;
+        Shadows = shadows;
+        Glossy = glossy;
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -36,6 +43,7 @@ internal sealed class LitShader : IDisposable
         lightVP = GetShaderLocation(Shader, "lightVP");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        veil = GetShaderLocation(Shader, "veil");
         // The shadow map rides in the occlusion slot, which draws bind for us.
         unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
         Material = LoadMaterialDefault();
@@ -43,6 +51,18 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>True when this variant reads the albedo texture; the others use the vertex colour and tint alone.</summary>
+    public bool Textured { get; }
+
+    /// <summary>True when this variant reads the sun's shadow map.</summary>
+    public bool Shadows { get; }
+
+    /// <summary>True when this variant adds the sun's highlight of glossy materials.</summary>
+    public bool Glossy { get; }
+
+    /// <summary>The frame state this variant last took (see <see cref="ShaderVariants"/>).</summary>
+    internal int AppliedVersion { get; set; } = -1;
 
     /// <summary>The one material all draws go through; its albedo map is set per draw.</summary>
     public Material Material;
@@ -67,18 +87,28 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The veil's colour and opacity over everything drawn next (transparent black for none).</summary>
+    public void SetVeil(Vector4 colorAlpha)
+    {
+        if (colorAlpha == lastVeil) return;
+        lastVeil = colorAlpha;
+        SetShaderValue(Shader, veil, colorAlpha, ShaderUniformDataType.Vec4);
+    }
+
     public void SetView(Vector3 eye) => SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
 
-    /// <summary>Sends the first <paramref name="count"/> lights (position, range, colour × intensity).</summary>
+    /// <summary>Sends the first <paramref name="count"/> lights (position, range, colour × intensity); nothing when they are the ones sent last.</summary>
     public void SetPointLights(ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector3> colors, int count)
     {
         count = Math.Min(count, ShaderCode.MaxPointLights);
+        if (count == sentLights && Same(posRange, colors, count)) return;
+        sentLights = count;
         for (var i = 0; i < count; i++)
         {
             pointPosData[i * 4] = posRange[i].X;
             pointPosData[i * 4 + 1] = posRange[i].Y;
             pointPosData[i * 4 + 2] = posRange[i].Z;
-            pointPosData[i * 4 + 3] = posRange[i].W;
+            pointPosData[i * 4 + 3] = 1f / MathF.Max(posRange[i].W, 1e-3f);
             pointColorData[i * 3] = colors[i].X;
             pointColorData[i * 3 + 1] = colors[i].Y;
             pointColorData[i * 3 + 2] = colors[i].Z;
@@ -87,6 +117,18 @@ internal sealed class LitShader : IDisposable
         if (count == 0) return;
         SetShaderValueV(Shader, pointPos, pointPosData, ShaderUniformDataType.Vec4, count);
         SetShaderValueV(Shader, pointColor, pointColorData, ShaderUniformDataType.Vec3, count);
+    }
+
+    private bool Same(ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector3> colors, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var p = posRange[i];
+            var c = colors[i];
+            if (pointPosData[i * 4] != p.X || pointPosData[i * 4 + 1] != p.Y || pointPosData[i * 4 + 2] != p.Z || pointPosData[i * 4 + 3] != 1f / MathF.Max(p.W, 1e-3f)
+                || pointColorData[i * 3] != c.X || pointColorData[i * 3 + 1] != c.Y || pointColorData[i * 3 + 2] != c.Z) return false;
+        }
+        return true;
     }
 
     public void SetSurface(Vector3 emit, bool isUnlit, float glossiness)

@@ -23,9 +23,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly LitShader shader = new();
+    private readonly ShaderVariants shaders = new();
     private readonly List<Camera> drawCameras = new();
     private readonly List<TransparentDraw> transparent = new();
+    private readonly List<Platform.Effects.CameraWeatherOverlay> folded = new();
     private readonly List<(float Distance, int Index)> opaque = new();
     // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
     private const int Candidates = 48;
@@ -34,10 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] pointDist = new float[Candidates];
     private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
     private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
-    private readonly int[] drawSet = new int[ShaderCode.MaxPointLights];
-    private readonly int[] lastSet = new int[ShaderCode.MaxPointLights];
     private int candidateCount;
-    private int lastSetCount = -1;
     private readonly SceneLighting fallbackLighting = new();
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
@@ -54,15 +52,20 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(ILog log)
     {
         this.log = log;
-        shadows = new BlobShadowPainter(shader);
+        shadows = new BlobShadowPainter();
+        shaders.CompileCommon();
     }
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Passes left out for measuring (never set by the game's own settings).</summary>
+    public RenderSwitches Switches { get; set; } = RenderSwitches.FromEnvironment();
+
     /// <summary>When set, sees every lit-shader draw of the frame (the benchmark copies them).</summary>
     internal IDrawRecorder? Recorder { get; set; }
 
-    internal LitShader LitShader => shader;
+    /// <summary>The variant the world's plain geometry (no texture, no gloss) is drawn with this frame.</summary>
+    internal LitShader LitShader => shaders.Get(textured: false, glossy: false);
 
     public int StaticBatchCount => statics.Batches.Count;
 
@@ -83,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         MainCamera = null;
+        folded.Clear();
         scene.Collect(world);
         var rebuilds = statics.Rebuilds;
         statics.Update(scene.Static);
@@ -105,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             EnsureTarget(w, h);
         }
 
+        shaders.Shadows = settings.ShadowMapSize > 0;
         var sun = SetEnvironment(lighting);
         DrawShadowMap(sun, settings.ShadowMapSize);
         if (useTarget) BeginTextureMode(target);
@@ -123,10 +128,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             EndTextureMode();
             // Render targets are stored bottom-up: a negative source height shows them upright.
-            DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
+            if (Switches.Blit)
+            {
+                // The picture covers the window: copied, not blended.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
 
-        if (drawCameras.Count > 0)
+        if (drawCameras.Count > 0 && Switches.Weather)
         {
             for (var i = 0; i < scene.Weather.Count; i++)
             {
@@ -134,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
                 // Weather belongs to its camera: hidden while another camera has the view (a stop's close-up).
                 var own = overlay.Object.GetComponent<Camera>();
                 if (own is not null && !drawCameras.Contains(own)) continue;
-                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time);
+                weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time, folded.Contains(overlay));
             }
         }
         meshes.EndFrame();
@@ -151,7 +164,7 @@ internal sealed class SceneRenderer : IDisposable
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Object.Forward);
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
-        shader.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
+        shaders.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
         return sun;
     }
 
@@ -159,7 +172,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (size <= 0 || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
         {
-            shader.SetShadow(false, default, default, 0);
+            SetShadow(false, default, default, 0);
             return;
         }
         if (shadowMap is not null && shadowMap.Size != size)
@@ -170,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap ??= new ShadowMap(size);
         if (!shadowMap.Valid)
         {
-            shader.SetShadow(false, default, default, 0);
+            SetShadow(false, default, default, 0);
             return;
         }
         var cam = drawCameras[0].Object;
@@ -195,8 +208,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawDepth(meshes.Get(r.Mesh), world);
         }
         shadowMap.End();
-        shader.SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
+        SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
     }
+
+    private void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size) => shaders.SetShadow(on, viewProjection, depth, size);
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
     {
@@ -214,10 +229,27 @@ internal sealed class SceneRenderer : IDisposable
         return new Rectangle(MathF.Round(v.X * w), MathF.Round(v.Y * h), MathF.Round(v.Z * w), MathF.Round(v.W * h));
     }
 
+    // The rain's veil on the camera it belongs to (an overlay on no camera belongs to the main one).
+    private Vector4 VeilFor(Camera cam, bool first)
+    {
+        if (!Switches.Weather) return Vector4.Zero;
+        for (var i = 0; i < scene.Weather.Count; i++)
+        {
+            if (scene.Weather[i] is not Platform.Effects.RainOverlay rain) continue;
+            var own = rain.Object.GetComponent<Camera>();
+            if (!ReferenceEquals(own, cam) && !(own is null && first)) continue;
+            folded.Add(rain);
+            return WeatherPainter.RainVeil(rain.Intensity);
+        }
+        return Vector4.Zero;
+    }
+
     private void DrawCamera(Camera cam, SceneLighting lighting, int w, int h, bool first)
     {
         var rect = ViewportRect(cam, w, h);
         if (rect.Width < 1 || rect.Height < 1) return;
+        var veil = VeilFor(cam, first);
+        shaders.SetVeil(veil);
         var obj = cam.Object;
         eye = obj.Position;
         var rot = obj.Rotation;
@@ -241,7 +273,14 @@ internal sealed class SceneRenderer : IDisposable
         var glY = h - (int)(rect.Y + rect.Height);
         if (cam.IsFullScreen || first)
         {
-            SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting);
+            if (Switches.Sky)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting, veil);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         else
         {
@@ -264,16 +303,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
 
-        shader.SetView(eye);
+        shaders.SetView(eye);
         SelectPointLights();
 
-        DrawStatic();
-        DrawDynamic();
+        // Opaque surfaces need no blending, and the software renderer then skips reading back every pixel.
+        Rlgl.DisableColorBlend();
+        if (Switches.Static) DrawStatic();
+        if (Switches.Dynamic) DrawDynamic();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        shadows.Draw(scene.Shadows, frustum, Stats);
-        DrawTransparent();
+        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats);
+        if (Switches.Transparent) DrawTransparent();
+        else transparent.Clear();
         Rlgl.DisableBackfaceCulling();
-        particles.Draw(scene.Particles, forward, up, frustum, density);
+        if (Switches.Particles) particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -300,7 +343,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < scene.Lights.Count; i++)
         {
             var l = scene.Lights[i];
-            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
+            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0 || !Switches.Lamps) continue;
             var p = l.Object.Position;
             var d = Vector3.Distance(p, eye) - l.Range;
             if (d > maxDistance) continue;
@@ -324,32 +367,21 @@ internal sealed class SceneRenderer : IDisposable
             pointColor[slot] = ToVec3(l.Color) * l.Intensity;
         }
         candidateCount = count;
-        lastSetCount = -1;
     }
 
-    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first; nothing when unchanged.</summary>
-    private void LightsFor(Vector3 min, Vector3 max)
+    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first (the shader skips a repeat).</summary>
+    private void LightsFor(LitShader s, Vector3 min, Vector3 max)
     {
         var n = 0;
-        for (var i = 0; i < candidateCount && n < drawSet.Length; i++)
+        for (var i = 0; i < candidateCount && n < drawPos.Length; i++)
         {
             var p = pointPos[i];
-            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) < p.W) drawSet[n++] = i;
+            if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) >= p.W) continue;
+            drawPos[n] = p;
+            drawColor[n] = pointColor[i];
+            n++;
         }
-        if (n == lastSetCount)
-        {
-            var same = true;
-            for (var i = 0; i < n && same; i++) same = drawSet[i] == lastSet[i];
-            if (same) return;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            drawPos[i] = pointPos[drawSet[i]];
-            drawColor[i] = pointColor[drawSet[i]];
-            lastSet[i] = drawSet[i];
-        }
-        lastSetCount = n;
-        shader.SetPointLights(drawPos, drawColor, n);
+        s.SetPointLights(drawPos, drawColor, n);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -438,16 +470,17 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
-        if (!unlit) LightsFor(min, max);
-        shader.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
-        shader.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
+        var s = shaders.Get(material.Texture is not null, !unlit && material.Gloss > 0);
+        if (!unlit) LightsFor(s, min, max);
+        s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
+        s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         // raylib matrices are the transpose of System.Numerics ones.
         var m = Matrix4x4.Transpose(world);
         for (var p = 0; p < gpu.PartCount; p++)
         {
             var part = gpu.Part(p);
-            DrawMesh(part, shader.Material, m);
+            DrawMesh(part, s.Material, m);
             Recorder?.Record(part, world);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
@@ -477,7 +510,7 @@ internal sealed class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
     }
 
     private readonly record struct TransparentDraw(GpuMesh Mesh, PMaterial Material, Matrix4x4 World, float Distance, Vector3 Min, Vector3 Max);

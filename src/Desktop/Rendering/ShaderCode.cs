@@ -27,8 +27,18 @@ internal static class ShaderCode
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>
+    /// The fragment shader, with the texture lookup and the sun's shadow only in the variants that
+    /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
+    /// still costs every pixel.
+    /// </summary>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false) =>
+        FragmentCode.Replace("#define VARIANT",
+            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : ""), StringComparison.Ordinal);
+
+    private const string FragmentCode = """
         #version 330
+        #define VARIANT
         #define MAX_POINTS 8
         in vec3 vPos;
         in vec3 vNrm;
@@ -47,14 +57,18 @@ internal static class ShaderCode
         uniform float unlit;
         uniform float gloss;
         uniform int pointCount;
-        uniform vec4 pointPos[MAX_POINTS];    // xyz position, w range
+        uniform vec4 pointPos[MAX_POINTS];    // xyz position, w 1 / range
         uniform vec3 pointColor[MAX_POINTS];
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
         float sunShadow(vec3 n, vec3 l) {
+        #ifndef SHADOWS
+            return 0.0;
+        #else
             if (shadowOn < 0.5) return 0.0;
             // Looking up a little off the surface keeps lit faces from shadowing themselves.
             vec4 lp = lightVP * vec4(vPos + n * 0.08, 1.0);
@@ -71,45 +85,55 @@ internal static class ShaderCode
             // Fade out towards the edge of the shadowed square instead of ending in a line.
             vec2 e = abs(p.xy - 0.5) * 2.0;
             return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+        #endif
         }
         void main() {
             // No discard: it would stop the depth test from running before shading.
+        #ifdef TEXTURED
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
+        #else
+            vec4 base = colDiffuse * vCol;
+        #endif
             if (unlit > 0.5) {
-                finalColor = vec4(base.rgb + emissive, base.a);
+                finalColor = vec4(mix(base.rgb + emissive, veil.rgb, veil.a), base.a);
                 return;
             }
             vec3 toEye = viewPos - vPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.0001);
+            float invDist = inversesqrt(max(dot(toEye, toEye), 1e-8));
+            float dist = dot(toEye, toEye) * invDist;
+            vec3 v = toEye * invDist;
             vec3 n = normalize(vNrm);
             if (dot(n, v) < 0.0) n = -n;     // double-sided faces seen from behind
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
+        #ifdef SHADOWS
             float shade = 1.0 - 0.8 * sunShadow(n, l);
+        #else
+            const float shade = 1.0;
+        #endif
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
-                float r = pointPos[i].w;
-                float len = length(d);
-                float att = clamp(1.0 - len / r, 0.0, 1.0);
+                float inv = inversesqrt(max(dot(d, d), 1e-8));
+                // w holds the reciprocal of the light's range.
+                float att = clamp(1.0 - dot(d, d) * inv * pointPos[i].w, 0.0, 1.0);
                 // Wrapped diffuse so lamps also light the ground under them softly.
-                float wrap = max(dot(n, d / max(len, 0.0001)) * 0.75 + 0.25, 0.0);
+                float wrap = max(dot(n, d) * inv * 0.75 + 0.25, 0.0);
                 light += pointColor[i] * (att * att * wrap);
             }
             vec3 color = base.rgb * light;
-            if (gloss > 0.0) {
-                vec3 h = normalize(l + v);
-                float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
-                color += sunColor * highlight;
-            }
+        #ifdef GLOSSY
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
+            color += sunColor * highlight;
+        #endif
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.
             vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+            color = min(color, 0.8) + over / (1.0 + 5.0 * over);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(mix(color, fogColor, fog), veil.rgb, veil.a), base.a);
         }
         """;
 }

@@ -27,7 +27,7 @@ internal sealed class UiPainter
         this.textures = textures;
     }
 
-    public void Draw(UiDrawList list, double time, int screenW, int screenH)
+    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true)
     {
         screen = new UiRect(0, 0, screenW, screenH);
         var items = list.Items;
@@ -42,7 +42,7 @@ internal sealed class UiPainter
                 case UiDrawKind.Image when item.Image is not null:
                     DrawImage(item, item.Image);
                     break;
-                case UiDrawKind.Label when item.Label is { Text.Length: > 0 } label:
+                case UiDrawKind.Label when text && item.Label is { Text.Length: > 0 } label:
                     DrawText(label.Text, label.FontSize * item.Scale, label.Bold, item.Rect, label.Alignment, label.Wrap, ToColor(item.Color));
                     break;
                 case UiDrawKind.TextInput when item.Input is not null:

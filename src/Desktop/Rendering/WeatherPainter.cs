@@ -10,7 +10,11 @@ internal sealed class WeatherPainter
 {
     private const int MaxDrops = 420;
 
-    public void Draw(CameraWeatherOverlay w, Rectangle rect, float time)
+    /// <summary>The rain's veil: colour and opacity over the view at <paramref name="intensity"/>.</summary>
+    public static Vector4 RainVeil(float intensity) => new(90 / 255f, 100 / 255f, 115 / 255f, 40 * Math.Clamp(intensity, 0f, 1f) / 255f);
+
+    /// <summary>Draws the overlay; <paramref name="veilDrawn"/> when the 3D view already took the rain's veil.</summary>
+    public void Draw(CameraWeatherOverlay w, Rectangle rect, float time, bool veilDrawn)
     {
         var n = (int)(MaxDrops * w.Intensity);
         if (n == 0) return;
@@ -19,7 +23,11 @@ internal sealed class WeatherPainter
         if (w is RainOverlay rain)
         {
             // A thin grey veil: rain takes the contrast out of the distance.
-            DrawRectangleRec(rect, new Color(90, 100, 115, (int)(40 * w.Intensity)));
+            if (!veilDrawn)
+            {
+                var v = RainVeil(w.Intensity);
+                DrawRectangleRec(rect, new Color((byte)90, (byte)100, (byte)115, (byte)MathF.Round(v.W * 255)));
+            }
             var len = 26f * scale;
             var fall = MathF.Max(0.1f, rain.FallSpeed);
             for (var i = 0; i < n; i++)

@@ -27,7 +27,31 @@ public static class CollisionLevels
         {
             var layout = ParkingLayouts.All[i];
             if (!yards.TryGetValue(layout.Yard, out var yard)) yards[layout.Yard] = yard = YardFrame.Of(setup.Place, layout.Yard);
-            BuildParking(parent, i, ParkingPlan.Make(layout, yard), hud);
+            BuildParking(parent, i, PlanFor(layout, yard), hud);
+        }
+    }
+
+    // Planning the drives and barriers of all thirty levels is most of a level load; a plan depends
+    // only on its layout and yard and is never changed once made, so it is made once per run.
+    private static readonly Dictionary<(ParkingLayout, YardFrame), ParkingPlan> Plans = new();
+
+    /// <summary>Makes the plans of every parking level for the places of <paramref name="place"/> ahead of the first load (safe on another thread).</summary>
+    public static void PreparePlans(Func<string, Spot> place)
+    {
+        var yards = new Dictionary<int, YardFrame>();
+        foreach (var layout in ParkingLayouts.All)
+        {
+            if (!yards.TryGetValue(layout.Yard, out var yard)) yards[layout.Yard] = yard = YardFrame.Of(place, layout.Yard);
+            PlanFor(layout, yard);
+        }
+    }
+
+    private static ParkingPlan PlanFor(ParkingLayout layout, YardFrame yard)
+    {
+        lock (Plans)
+        {
+            if (!Plans.TryGetValue((layout, yard), out var plan)) Plans[(layout, yard)] = plan = ParkingPlan.Make(layout, yard);
+            return plan;
         }
     }
 

@@ -1,0 +1,58 @@
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>
+/// Passes that can be left out for measuring what each one costs. Read once from the environment
+/// variable <c>COACHDRIVE_RENDER_OFF</c> (a comma-separated list of pass names); the game's own
+/// settings never touch them.
+/// </summary>
+internal sealed class RenderSwitches
+{
+    public const string Variable = "COACHDRIVE_RENDER_OFF";
+
+    /// <summary>The pass names understood, in the order the frame draws them.</summary>
+    public static readonly string[] Names =
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text"];
+
+    private readonly bool[] off = new bool[Names.Length];
+
+    public static RenderSwitches FromEnvironment() => Parse(Environment.GetEnvironmentVariable(Variable));
+
+    /// <summary>Reads a list such as "ui,minimap"; unknown names are returned in <paramref name="unknown"/>.</summary>
+    public static RenderSwitches Parse(string? list) => Parse(list, out _);
+
+    public static RenderSwitches Parse(string? list, out List<string> unknown)
+    {
+        var s = new RenderSwitches();
+        unknown = new List<string>();
+        if (string.IsNullOrWhiteSpace(list)) return s;
+        foreach (var raw in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var i = Array.IndexOf(Names, raw.ToLowerInvariant());
+            if (i < 0) unknown.Add(raw);
+            else s.off[i] = true;
+        }
+        return s;
+    }
+
+    /// <summary>The passes left out, comma-separated; empty when all draw.</summary>
+    public string Describe()
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < Names.Length; i++) if (off[i]) parts.Add(Names[i]);
+        return string.Join(",", parts);
+    }
+
+    public bool Sky => !off[0];
+    public bool Static => !off[1];
+    public bool Dynamic => !off[2];
+    public bool Blobs => !off[3];
+    public bool Transparent => !off[4];
+    public bool Particles => !off[5];
+    public bool Lamps => !off[6];
+    public bool Blit => !off[7];
+    public bool Weather => !off[8];
+    public bool Labels => !off[9];
+    public bool Ui => !off[10];
+    public bool Minimap => !off[11];
+    public bool Text => !off[12];
+}
