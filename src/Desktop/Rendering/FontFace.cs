@@ -40,6 +40,9 @@ internal sealed class FontFace : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>An opaque white patch of the atlas, or an empty rectangle when it has none.</summary>
+    public Rectangle White { get; private set; }
+
     public float BaseSize => Font.BaseSize;
 
     public static FontFace? Load(string path, int size, int[] codepoints)
@@ -47,9 +50,35 @@ internal sealed class FontFace : IDisposable
         if (!File.Exists(path)) return null;
         var font = LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        var white = WhiteCorner(font.Texture);
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, owned: true);
+        return new FontFace(font, owned: true) { White = white };
+    }
+
+    // The atlas generator leaves a small white square in its bottom-right corner; shapes drawn
+    // from it share the letters' texture, so panels and text between them stay one draw.
+    private static Rectangle WhiteCorner(Texture2D texture)
+    {
+        var image = LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width < 4 || image.Height < 4) return default;
+            for (var y = image.Height - 3; y < image.Height; y++)
+            {
+                for (var x = image.Width - 3; x < image.Width; x++)
+                {
+                    var c = GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return default;
+                }
+            }
+            // The middle texel only: bilinear reads at its edges still land on white.
+            return new Rectangle(image.Width - 2, image.Height - 2, 1, 1);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     public static FontFace Default() => new(GetFontDefault(), owned: false);

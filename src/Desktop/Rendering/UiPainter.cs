@@ -19,6 +19,7 @@ internal sealed class UiPainter
     private readonly TextureCache textures;
     private readonly TextLayout layout = new();
     private UiRect currentClip = UiRect.Everything;
+    private uint shapesTexture;
     private UiRect screen;
 
     public UiPainter(UiFonts fonts, TextureCache textures)
@@ -51,6 +52,7 @@ internal sealed class UiPainter
             }
         }
         SetClip(UiRect.Everything);
+        ShapesFrom(null);
     }
 
     /// <summary>Text in a rectangle, also used for world-space labels.</summary>
@@ -58,11 +60,28 @@ internal sealed class UiPainter
     {
         if (size < 1f) return;
         var face = fonts.Get(size, bold);
+        ShapesFrom(face);
         layout.Break(text, face, size, rect.Width, wrap);
         layout.Draw(text, face, size, rect, align, color);
     }
 
     public float Measure(string text, float size, bool bold) => TextLayout.Measure(text, 0, text.Length, fonts.Get(size, bold), size);
+
+    // Panels after a label draw from that label's atlas: a texture change would end the draw.
+    private void ShapesFrom(FontFace? face)
+    {
+        if (face is { White.Width: > 0 })
+        {
+            if (shapesTexture == face.Font.Texture.Id) return;
+            shapesTexture = face.Font.Texture.Id;
+            SetShapesTexture(face.Font.Texture, face.White);
+            return;
+        }
+        if (face is not null || shapesTexture == 0) return;
+        shapesTexture = 0;
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetShapesTexture(plain, new Rectangle(0, 0, 1, 1));
+    }
 
     private void SetClip(UiRect clip)
     {
@@ -234,6 +253,7 @@ internal sealed class UiPainter
         var baseColor = showPlaceholder ? input.PlaceholderColor : input.TextColor;
         var color = ToColor(Multiply(baseColor, tint));
         var face = fonts.Get(size, false);
+        ShapesFrom(face);
         if (text.Length > 0)
         {
             layout.Break(text, face, size, 0, wrap: false);
