@@ -26,4 +26,14 @@ public static class GameStatics
         Menus.MenuStatics.ResetStatics();
         Levels.LevelStatics.ResetStatics();
     }
+
+    /// <summary>
+    /// Clears a script's instance static when that instance is destroyed, unless a newer one has
+    /// taken its place: a static left on a destroyed instance would keep its whole scene in memory
+    /// after the unload.
+    /// </summary>
+    public static void Forget<T>(ref T? instance, T self) where T : class
+    {
+        if (ReferenceEquals(instance, self)) instance = null;
+    }
 }

@@ -22,9 +22,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader(bool textured = false, bool shadows = false, bool glossy = false)
     {
-        Textured = textured;
         Shadows = shadows;
-        Glossy = glossy;
         Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
@@ -52,14 +50,8 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>True when this variant reads the albedo texture; the others use the vertex colour and tint alone.</summary>
-    public bool Textured { get; }
-
     /// <summary>True when this variant reads the sun's shadow map.</summary>
     public bool Shadows { get; }
-
-    /// <summary>True when this variant adds the sun's highlight of glossy materials.</summary>
-    public bool Glossy { get; }
 
     /// <summary>The frame state this variant last took (see <see cref="ShaderVariants"/>).</summary>
     internal int AppliedVersion { get; set; } = -1;
@@ -108,7 +100,7 @@ internal sealed class LitShader : IDisposable
             pointPosData[i * 4] = posRange[i].X;
             pointPosData[i * 4 + 1] = posRange[i].Y;
             pointPosData[i * 4 + 2] = posRange[i].Z;
-            pointPosData[i * 4 + 3] = 1f / MathF.Max(posRange[i].W, 1e-3f);
+            pointPosData[i * 4 + 3] = InverseRange(posRange[i].W);
             pointColorData[i * 3] = colors[i].X;
             pointColorData[i * 3 + 1] = colors[i].Y;
             pointColorData[i * 3 + 2] = colors[i].Z;
@@ -119,13 +111,16 @@ internal sealed class LitShader : IDisposable
         SetShaderValueV(Shader, pointColor, pointColorData, ShaderUniformDataType.Vec3, count);
     }
 
+    // The shader takes the reciprocal of a light's range.
+    private static float InverseRange(float range) => 1f / MathF.Max(range, 1e-3f);
+
     private bool Same(ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector3> colors, int count)
     {
         for (var i = 0; i < count; i++)
         {
             var p = posRange[i];
             var c = colors[i];
-            if (pointPosData[i * 4] != p.X || pointPosData[i * 4 + 1] != p.Y || pointPosData[i * 4 + 2] != p.Z || pointPosData[i * 4 + 3] != 1f / MathF.Max(p.W, 1e-3f)
+            if (pointPosData[i * 4] != p.X || pointPosData[i * 4 + 1] != p.Y || pointPosData[i * 4 + 2] != p.Z || pointPosData[i * 4 + 3] != InverseRange(p.W)
                 || pointColorData[i * 3] != c.X || pointColorData[i * 3 + 1] != c.Y || pointColorData[i * 3 + 2] != c.Z) return false;
         }
         return true;

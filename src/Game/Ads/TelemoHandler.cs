@@ -21,11 +21,7 @@ public sealed class TelemoHandler : Behaviour
     private string checkAddress = "";
     private double checkTimeout = 5;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref instance, this);
 
     /// <inheritdoc />
     protected override void OnCreated()

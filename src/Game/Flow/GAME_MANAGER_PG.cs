@@ -48,11 +48,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
 
     protected override void OnCreated() => instance = this;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref instance, this);
 
     protected override void OnFrame()
     {

@@ -28,11 +28,7 @@ public sealed class dailogs_PG : Behaviour
 
     protected override void OnCreated() => instance = this;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref instance, this);
 
     protected override void OnEnabled()
     {

@@ -29,11 +29,7 @@ public sealed class dailogs_PG1 : Behaviour
     /// <summary>The message shown or typed.</summary>
     public string? Sentence => sentences1;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref instance, this);
 
     protected override void OnCreated()
     {

@@ -107,11 +107,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     // ---- start-up ----
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ins, this)) ins = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref ins, this);
 
     protected override void OnCreated()
     {

@@ -41,11 +41,7 @@ public sealed class Level1 : StoryLevel, IStopLevel, IStartGamePlay, IFuelRefill
 
     protected override void OnCreated() => ins = this;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ins, this)) ins = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref ins, this);
 
     protected override void OnStart()
     {

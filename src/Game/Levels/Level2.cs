@@ -35,11 +35,7 @@ public sealed class Level2 : StoryLevel, IStartGamePlay, IBreakdownLevel, IWorks
 
     protected override void OnCreated() => ins = this;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ins, this)) ins = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref ins, this);
 
     protected override void OnStart()
     {

@@ -26,11 +26,7 @@ public sealed class Level6 : StoryLevel, ICarWashLevel
 
     protected override void OnCreated() => ins = this;
 
-    // A static left on a destroyed instance would keep its whole scene in memory after the unload.
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ins, this)) ins = null;
-    }
+    protected override void OnDestroyed() => GameStatics.Forget(ref ins, this);
 
     // The wash zone is shown by the scene from the start.
     protected override void OnStart() => DirectStart(startPosition, Objective, null);

@@ -56,7 +56,7 @@ public static class DisplayPreferences
         var changes = new StringBuilder();
         var mode = Read(prefs, WindowModeKey, 0, static v => v is >= 0 and <= 2, changes);
         var vsync = Read(prefs, VSyncKey, 1, static v => v is 0 or 1, changes);
-        var cap = Read(prefs, FrameCapKey, DisplaySettings.DefaultFrameCap, static v => Offered(FrameCaps, v), changes);
+        var cap = Read(prefs, FrameCapKey, DisplaySettings.DefaultFrameCap, static v => FrameCaps.Contains(v), changes);
         ScalePercent(prefs, changes);
         if (changes.Length > 0) world.Log.Warning($"Display settings out of range were reset: {changes}.");
         var display = world.Display;
@@ -121,15 +121,6 @@ public static class DisplayPreferences
         prefs.Set(key, fallback);
         Note(changes, key, stored, fallback);
         return fallback;
-    }
-
-    private static bool Offered(IReadOnlyList<int> values, int v)
-    {
-        foreach (var x in values)
-        {
-            if (x == v) return true;
-        }
-        return false;
     }
 
     private static void Note(StringBuilder changes, IntKey key, int from, int to)
