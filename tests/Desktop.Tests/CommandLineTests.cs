@@ -40,7 +40,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var r = CommandLine.Parse(["--data-dir", "/tmp/d", "--scene", "MENU_PG", "--size", "1024x576", "--fullscreen",
-            "--frames", "300", "--screenshot", "out.png", "--log-level", "Warning"]);
+            "--frames", "300", "--fixed-step", "--screenshot", "out.png", "--log-level", "Warning"]);
 
         Assert.True(r.ShouldRun);
         var o = r.Options!;
@@ -49,6 +49,7 @@ public sealed class CommandLineTests
         Assert.Equal((1024, 576), o.Size);
         Assert.True(o.Fullscreen);
         Assert.Equal(300, o.Frames);
+        Assert.True(o.FixedStep);
         Assert.Equal("out.png", o.Screenshot);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
     }

@@ -33,6 +33,7 @@ internal static class CommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Move the game on by 1/60 s each frame, however long the frame took (for repeatable screenshots)." };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
@@ -52,7 +53,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, screenshot, logLevel, autoplay, headless, levels };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -77,6 +78,7 @@ internal static class CommandLine
             Size = result.GetValue(size),
             Fullscreen = result.GetValue(fullscreen),
             Frames = result.GetValue(frames),
+            FixedStep = result.GetValue(fixedStep),
             Screenshot = result.GetValue(screenshot),
             LogLevel = ToLevel(result.GetValue(logLevel) ?? "info") ?? LogLevel.Info,
             Autoplay = result.GetValue(autoplay),

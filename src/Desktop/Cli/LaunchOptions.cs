@@ -10,6 +10,9 @@ internal sealed record LaunchOptions
     public (int Width, int Height)? Size { get; init; }
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Each frame moves the game on by 1/60 s whatever it took, so a screenshot after N frames is the same every run.</summary>
+    public bool FixedStep { get; init; }
     public string? Screenshot { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Autoplay { get; init; }

@@ -120,7 +120,7 @@ internal sealed partial class DesktopApp
         {
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
-                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
@@ -174,7 +174,7 @@ internal sealed partial class DesktopApp
             device!.Tick();
             BeginDrawing();
             // The first frame has no previous frame to measure.
-            world.Step(frames == 0 ? 0 : GetFrameTime());
+            world.Step(frames == 0 ? 0 : options.FixedStep ? 1f / 60f : GetFrameTime());
             frames++;
             if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
             timings.EndFrame();

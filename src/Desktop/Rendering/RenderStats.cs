@@ -7,6 +7,7 @@ internal sealed class RenderStats
     public int Triangles;
     public int Culled;
     public int Cameras;
+    public int Flushes;
 
-    public void Reset() => DrawCalls = Triangles = Culled = Cameras = 0;
+    public void Reset() => DrawCalls = Triangles = Culled = Cameras = Flushes = 0;
 }

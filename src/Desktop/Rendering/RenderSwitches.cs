@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -55,4 +55,6 @@ internal sealed class RenderSwitches
     public bool Ui => !off[10];
     public bool Minimap => !off[11];
     public bool Text => !off[12];
+    /// <summary>Hands the 3D view to the driver in pieces as it is drawn (see <see cref="GpuFlush"/>).</summary>
+    public bool Flush => !off[13];
 }

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace CoachDrive.Desktop.Rendering;
+
+/// <summary>
+/// Hands what has been drawn so far to the driver without waiting for it (glFlush). The software
+/// renderer's pixel threads only start on a flush, so without one they idle while this thread
+/// sends the whole 3D view; flushing part-way lets the two work at the same time. A hardware
+/// driver just submits its commands a little earlier.
+/// </summary>
+internal static class GpuFlush
+{
+    // raylib does not expose glFlush; the GL library is already loaded by the window.
+    private static readonly unsafe delegate* unmanaged<void> GlFlush = Load();
+
+    public static unsafe bool Available => GlFlush != null;
+
+    /// <summary>Sends raylib's pending batch, then flushes; does nothing where no GL library was found.</summary>
+    public static unsafe void Now()
+    {
+        if (GlFlush == null) return;
+        Rlgl.DrawRenderBatchActive();
+        GlFlush();
+    }
+
+    private static unsafe delegate* unmanaged<void> Load()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+                return (delegate* unmanaged<void>)fn;
+        }
+        return null;
+    }
+
+    private static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
+}
