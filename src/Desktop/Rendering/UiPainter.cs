@@ -161,7 +161,18 @@ internal sealed class UiPainter
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
 
-    private static int Segments(Rectangle rect, float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+    // Each corner segment costs the software renderer two triangles on the drawing thread, and a round
+    // button with its outline was over 200 of them. Segments only as fine as keeps the straight pieces
+    // within a seventh of a pixel of the true curve (about what small corners always had), never more than before.
+    internal static int Segments(Rectangle rect, float radius)
+    {
+        const float MaxError = 0.15f;
+        var coarse = Math.Clamp((int)(radius / 2), 4, 16);
+        var r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (r <= MaxError * 2) return 4;
+        var step = 2f * MathF.Acos(1f - MaxError / r);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 4, coarse);
+    }
 
     // The outline follows the fill's group opacity and state tint.
     private static Color Faded(Rgba outline, Rgba final, Rgba own)
