@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,7 +25,7 @@ internal sealed class UiAtlas : IDisposable
     public UiAtlas()
     {
         // Transparent white, as in the letters' own atlases: filtering at a letter's edge fades its alpha only.
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         // The white patch sits in the bottom strip, which shelves never reach.
         FillWhite(Side - Align, Side - Align, Align, Align);
         // The middle texel only: bilinear reads at its edges still land on white.
@@ -132,14 +133,14 @@ internal sealed class UiAtlas : IDisposable
         {
             if (texture.Id == 0)
             {
+                // Made before anything is placed: no letters yet to need mip levels, so none are built.
                 var img = new Image { Data = p, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 texture = LoadTextureFromImage(img);
                 SetTextureWrap(texture, TextureWrap.Clamp);
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                return;
             }
-            else
-            {
-                UpdateTexture(texture, p);
-            }
+            UpdateTexture(texture, p);
         }
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
