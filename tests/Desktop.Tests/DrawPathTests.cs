@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace CoachDrive.Desktop.Tests;
 
 /// <summary>
@@ -25,7 +23,7 @@ public sealed class DrawPathTests : IDisposable
 
         Assert.DoesNotContain(" 0 flushes;", fast.Log);
         Assert.Contains(" 0 flushes;", plain.Log);
-        var (differing, total) = Compare(fast.Png, plain.Png);
+        var (differing, _, total) = PictureDiff.Compare(fast.Png, plain.Png);
         Assert.True(differing == 0, $"{differing} of {total} pixels differ");
     }
 
@@ -38,32 +36,5 @@ public sealed class DrawPathTests : IDisposable
             new Dictionary<string, string> { ["COACHDRIVE_RENDER_OFF"] = off });
         Assert.True(code == 0, $"exit code {code}\n{output}");
         return (png, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"), "*.log"))));
-    }
-
-    private static unsafe (int Differing, int Total) Compare(string a, string b)
-    {
-        var ia = Raylib.LoadImage(a);
-        var ib = Raylib.LoadImage(b);
-        try
-        {
-            Assert.Equal((ia.Width, ia.Height), (ib.Width, ib.Height));
-            var ca = Raylib.LoadImageColors(ia);
-            var cb = Raylib.LoadImageColors(ib);
-            var total = ia.Width * ia.Height;
-            var differing = 0;
-            for (var i = 0; i < total; i++)
-            {
-                var d = Math.Abs(ca[i].R - cb[i].R) + Math.Abs(ca[i].G - cb[i].G) + Math.Abs(ca[i].B - cb[i].B);
-                if (d > 0) differing++;
-            }
-            Raylib.UnloadImageColors(ca);
-            Raylib.UnloadImageColors(cb);
-            return (differing, total);
-        }
-        finally
-        {
-            Raylib.UnloadImage(ia);
-            Raylib.UnloadImage(ib);
-        }
     }
 }

@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -59,4 +59,6 @@ internal sealed class RenderSwitches
     public bool Flush => !off[13];
     /// <summary>Draws meshes through <see cref="MeshSubmitter"/>, keeping state bound between draws (off: raylib's DrawMesh for each).</summary>
     public bool Submit => !off[14];
+    /// <summary>Letters, icons and plain shapes of the UI share one texture (see <see cref="UiAtlas"/>).</summary>
+    public bool Atlas => !off[15];
 }

@@ -10,6 +10,8 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = [20, 32, 48, 72, 110];
+    // Sizes up to this share the UI atlas; the two largest would fill most of it on their own.
+    private const int SharedUpTo = 48;
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string regularPath;
@@ -18,6 +20,8 @@ internal sealed class UiFonts : IDisposable
     private readonly FontFace?[] regular = new FontFace?[Sizes.Length];
     private readonly FontFace?[] bold = new FontFace?[Sizes.Length];
     private FontFace? fallback;
+    private UiAtlas? atlas;
+    private readonly bool shared = RenderSwitches.FromEnvironment().Atlas;
     private bool warned;
 
     public UiFonts(string fontsFolder, ILog log)
@@ -37,7 +41,9 @@ internal sealed class UiFonts : IDisposable
         }
         var set = isBold ? bold : regular;
         if (set[slot] is { } face) return face;
-        face = FontFace.Load(isBold ? boldPath : regularPath, Sizes[slot], Codepoints);
+        var path = isBold ? boldPath : regularPath;
+        face = shared && Sizes[slot] <= SharedUpTo && File.Exists(path) ? FontFace.LoadInto(Atlas, path, Sizes[slot], Codepoints) : null;
+        face ??= FontFace.Load(path, Sizes[slot], Codepoints);
         if (face is null)
         {
             if (!warned)
@@ -49,6 +55,22 @@ internal sealed class UiFonts : IDisposable
         }
         set[slot] = face;
         return face;
+    }
+
+    /// <summary>False when the shared texture is switched off for comparing: each face and picture then has its own.</summary>
+    public bool Shared => shared;
+
+    /// <summary>The texture shared by the smaller faces, the UI's pictures and its plain shapes.</summary>
+    public UiAtlas Atlas
+    {
+        get
+        {
+            if (atlas is not null) return atlas;
+            atlas = new UiAtlas();
+            // Made at once, so draws queued before the first upload already name the right texture.
+            atlas.Upload();
+            return atlas;
+        }
     }
 
     private static int[] BuildCodepoints()
@@ -64,5 +86,6 @@ internal sealed class UiFonts : IDisposable
     {
         foreach (var f in regular) f?.Dispose();
         foreach (var f in bold) f?.Dispose();
+        atlas?.Dispose();
     }
 }

@@ -16,21 +16,23 @@ internal sealed class UiPainter
     private static readonly Color FocusRing = new(255, 196, 40, 230);
 
     private readonly UiFonts fonts;
-    private readonly TextureCache textures;
+    private readonly UiSprites sprites;
     private readonly TextLayout layout = new();
     private UiRect currentClip = UiRect.Everything;
     private uint shapesTexture;
     private UiRect screen;
+    private bool drawing;
 
     public UiPainter(UiFonts fonts, TextureCache textures)
     {
         this.fonts = fonts;
-        this.textures = textures;
+        sprites = new UiSprites(fonts.Atlas, textures, fonts.Shared);
     }
 
     public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true)
     {
         screen = new UiRect(0, 0, screenW, screenH);
+        drawing = true;
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {
@@ -53,6 +55,9 @@ internal sealed class UiPainter
         }
         SetClip(UiRect.Everything);
         ShapesFrom(null);
+        drawing = false;
+        // Letters and pictures first used this frame reach the atlas before the batch is drawn.
+        fonts.Atlas.Upload();
     }
 
     /// <summary>Text in a rectangle, also used for world-space labels.</summary>
@@ -63,6 +68,7 @@ internal sealed class UiPainter
         ShapesFrom(face);
         layout.Break(text, face, size, rect.Width, wrap);
         layout.Draw(text, face, size, rect, align, color);
+        if (!drawing) fonts.Atlas.Upload();
     }
 
     public float Measure(string text, float size, bool bold) => TextLayout.Measure(text, 0, text.Length, fonts.Get(size, bold), size);
@@ -72,9 +78,9 @@ internal sealed class UiPainter
     {
         if (face is { White.Width: > 0 })
         {
-            if (shapesTexture == face.Font.Texture.Id) return;
-            shapesTexture = face.Font.Texture.Id;
-            SetShapesTexture(face.Font.Texture, face.White);
+            if (shapesTexture == face.Texture.Id) return;
+            shapesTexture = face.Texture.Id;
+            SetShapesTexture(face.Texture, face.White);
             return;
         }
         if (face is not null || shapesTexture == 0) return;
@@ -83,11 +89,22 @@ internal sealed class UiPainter
         SetShapesTexture(plain, new Rectangle(0, 0, 1, 1));
     }
 
+    private void ShapesFromAtlas()
+    {
+        if (!fonts.Shared) return;
+        var atlas = fonts.Atlas;
+        if (shapesTexture == atlas.Texture.Id) return;
+        shapesTexture = atlas.Texture.Id;
+        SetShapesTexture(atlas.Texture, atlas.White);
+    }
+
     private void SetClip(UiRect clip)
     {
         // A clip that covers the window clips nothing; skipping it saves a batch flush.
         if (clip.X <= screen.X && clip.Y <= screen.Y && clip.Right >= screen.Right && clip.Bottom >= screen.Bottom) clip = UiRect.Everything;
         if (clip == currentClip) return;
+        // A scissor change draws the batch: the atlas must hold what it names.
+        fonts.Atlas.Upload();
         if (currentClip != UiRect.Everything) EndScissorMode();
         currentClip = clip;
         if (clip == UiRect.Everything) return;
@@ -106,20 +123,22 @@ internal sealed class UiPainter
 
         if (image.Sprite is null)
         {
+            // Plain shapes share the atlas' white patch, so they stay in the letters' and icons' draw.
+            ShapesFromAtlas();
             var radius = image.CornerRadius * item.Scale;
-            if (radial) DrawRadial(item, image, default, hasTexture: false);
-            else if (radius > 0.5f) DrawRectangleRounded(rect, Roundness(rect, radius), Segments(radius), color);
+            if (radial) DrawRadial(item, image, default, default, hasTexture: false);
+            else if (radius > 0.5f) DrawRectangleRounded(rect, Roundness(rect, radius), Segments(rect, radius), color);
             else DrawRectangleRec(rect, color);
             if (image.OutlineWidth > 0 && !radial) Outline(rect, radius, image.OutlineWidth * item.Scale, Faded(image.OutlineColor, item.Color, image.Color));
         }
         else
         {
-            var tex = textures.Get(image.Sprite);
-            if (radial) DrawRadial(item, image, tex, hasTexture: true);
-            else if (image.Type == ImageType.Sliced) DrawSliced(tex, image, item, color);
+            var tex = sprites.Get(image.Sprite, out var area);
+            if (radial) DrawRadial(item, image, tex, area, hasTexture: true);
+            else if (image.Type == ImageType.Sliced) DrawSliced(tex, area, image, item, color);
             else
             {
-                var src = Source(tex, item.Uv);
+                var src = Source(area, item.Uv);
                 if (image.PreserveAspect) rect = Fit(rect, MathF.Abs(src.Width), MathF.Abs(src.Height));
                 DrawTexturePro(tex, src, rect, Vector2.Zero, 0, color);
             }
@@ -136,13 +155,24 @@ internal sealed class UiPainter
     private static void Outline(Rectangle rect, float radius, float width, Color color)
     {
         if (width <= 0 || color.A == 0) return;
-        if (radius > 0.5f) DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments(radius), width, color);
+        if (radius > 0.5f) DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments(rect, radius), width, color);
         else DrawRectangleLinesEx(rect, width, color);
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+    // Each corner segment costs the software renderer two triangles on the drawing thread, and a round
+    // button with its outline was over 200 of them. Segments only as fine as keeps the straight pieces
+    // within a seventh of a pixel of the true curve (about what small corners always had), never more than before.
+    internal static int Segments(Rectangle rect, float radius)
+    {
+        const float MaxError = 0.15f;
+        var coarse = Math.Clamp((int)(radius / 2), 4, 16);
+        var r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (r <= MaxError * 2) return 4;
+        var step = 2f * MathF.Acos(1f - MaxError / r);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 4, coarse);
+    }
 
     // The outline follows the fill's group opacity and state tint.
     private static Color Faded(Rgba outline, Rgba final, Rgba own)
@@ -151,8 +181,9 @@ internal sealed class UiPainter
         return new Color(outline.R, outline.G, outline.B, (byte)(outline.A * f));
     }
 
-    private static Rectangle Source(Texture2D tex, UiRect uv) =>
-        new(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+    // The part of the picture's area (texels) that the UV rectangle names.
+    private static Rectangle Source(Rectangle area, UiRect uv) =>
+        new(area.X + uv.X * area.Width, area.Y + uv.Y * area.Height, uv.Width * area.Width, uv.Height * area.Height);
 
     private static Rectangle Fit(Rectangle r, float w, float h)
     {
@@ -163,9 +194,9 @@ internal sealed class UiPainter
         return new Rectangle(r.X + (r.Width - fw) * 0.5f, r.Y + (r.Height - fh) * 0.5f, fw, fh);
     }
 
-    private static void DrawSliced(Texture2D tex, UiImage image, in UiDrawItem item, Color color)
+    private static void DrawSliced(Texture2D tex, Rectangle area, UiImage image, in UiDrawItem item, Color color)
     {
-        var src = Source(tex, item.Uv);
+        var src = Source(area, item.Uv);
         var b = image.Borders;
         var r = item.Rect;
         // Borders keep their size in reference pixels, shrinking only when the panel is too small for them.
@@ -188,8 +219,13 @@ internal sealed class UiPainter
         }
     }
 
-    private static void DrawRadial(in UiDrawItem item, UiImage image, Texture2D tex, bool hasTexture)
+    private void DrawRadial(in UiDrawItem item, UiImage image, Texture2D tex, Rectangle area, bool hasTexture)
     {
+        fonts.Atlas.Upload();
+        // Texture coordinates of the picture's area within its texture.
+        var uv = hasTexture && tex.Width > 0 && tex.Height > 0
+            ? ToUv(Source(area, item.Uv), tex)
+            : item.Uv;
         var r = item.Rect;
         var c = r.Center;
         var hw = r.Width * 0.5f;
@@ -215,9 +251,9 @@ internal sealed class UiPainter
         for (var i = 1; i <= segments; i++)
         {
             var next = Edge(c, hw, hh, start + sweep * i / segments, round);
-            Vertex(c, r, item.Uv);
-            Vertex(prev, r, item.Uv);
-            Vertex(next, r, item.Uv);
+            Vertex(c, r, uv);
+            Vertex(prev, r, uv);
+            Vertex(next, r, uv);
             prev = next;
         }
         Rlgl.End();
@@ -225,6 +261,9 @@ internal sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private static UiRect ToUv(Rectangle src, Texture2D tex) =>
+        new(src.X / tex.Width, src.Y / tex.Height, src.Width / tex.Width, src.Height / tex.Height);
 
     // Where a ray from the centre at angle a (y down) leaves the rectangle.
     private static Vector2 Edge(Vector2 c, float hw, float hh, float a, bool round)
