@@ -41,4 +41,15 @@ public sealed class FrustumTests
         Assert.True(s.X > 50 && s.Y < 50, $"landed at {s}");
         Assert.False(ViewMath.ToScreen(new Vector3(0, 0, -10), view, proj, 100, 100, out _));
     }
+
+    [Theory]
+    [InlineData(170, 50, 240, 0.35, 116.5)]   // night at low quality: a third of the way into the fog
+    [InlineData(100, 50, 240, 0.35, 100)]     // never further than everything else
+    [InlineData(170, 50, 240, 1, 170)]        // depth 1: detail as far as the rest
+    [InlineData(170, 0, 0, 0.35, 170)]        // no fog to hide the cut: nothing is cut
+    [InlineData(170, 50, 240, 0, 50)]         // depth 0: ends where the fog starts
+    public void Small_scenery_ends_part_way_into_the_fog(float max, float fogStart, float fogEnd, float depth, float expected)
+    {
+        Assert.Equal(expected, DetailRange.Limit(max, fogStart, fogEnd, depth), 3);
+    }
 }

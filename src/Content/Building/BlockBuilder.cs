@@ -103,8 +103,9 @@ internal static class BlockBuilder
                 var ox = (CityContext.Hash(c, r, 9) - 0.5f) * 4;
                 var oz = (CityContext.Hash(c, r, 10) - 0.5f) * 4;
                 var top = new Vector3(center.X + ox, height + 0.1f, center.Z + oz);
-                if (CityContext.Hash(c, r, 11) < 0.5f) solid.Box(top - new Vector3(1.2f, 0, 0.9f), top + new Vector3(1.2f, 1.3f, 0.9f), new Rgba(170, 170, 176), s.Roof(new Rgba(150, 150, 156)));
-                else solid.Cylinder(top, 1.1f, 2.2f, 6, new Rgba(140, 110, 90), s.Roof(new Rgba(120, 96, 80)));
+                var unit = cx.SolidDetail(center);
+                if (CityContext.Hash(c, r, 11) < 0.5f) unit.Box(top - new Vector3(1.2f, 0, 0.9f), top + new Vector3(1.2f, 1.3f, 0.9f), new Rgba(170, 170, 176), s.Roof(new Rgba(150, 150, 156)));
+                else unit.Cylinder(top, 1.1f, 2.2f, 6, new Rgba(140, 110, 90), s.Roof(new Rgba(120, 96, 80)));
             }
         }
 
@@ -164,7 +165,7 @@ internal static class BlockBuilder
         var p1 = wall + n * 0.04f + side * (h - 0.8f);
         cx.At(cx.Materials.LitWindow, center).Quad(p0 with { Y = 0.4f }, p1 with { Y = 0.4f }, p1 with { Y = 2.5f }, p0 with { Y = 2.5f }, new Rgba(150, 190, 210), n);
         var frame = CityContext.Frame(wall, face.Heading());
-        cx.Solid(center).With(frame, b =>
+        cx.SolidDetail(center).With(frame, b =>
         {
             // Awning sloping out over the sidewalk, two-tone stripes.
             for (var i = 0; i < 6; i++)
@@ -196,12 +197,12 @@ internal static class BlockBuilder
             var qx = (i % 2 == 0 ? -1 : 1) * (3.2f + CityContext.Hash(c, r, 15 + i) * 2.5f);
             var qz = (i / 2 % 2 == 0 ? -1 : 1) * (3.2f + CityContext.Hash(c, r, 25 + i) * 2.5f);
             var at = center + new Vector3(qx, 0, qz);
-            cx.Solid(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 35 + i) * 360), b => Props.Tree(b, cx.Style, 0.9f + CityContext.Hash(c, r, 45 + i) * 0.6f, CityContext.Hash(c, r, 55 + i)));
+            cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 35 + i) * 360), b => Props.Tree(b, cx.Style, 0.9f + CityContext.Hash(c, r, 45 + i) * 0.6f, CityContext.Hash(c, r, 55 + i)));
         }
         if (CityContext.Hash(c, r, 16) < 0.5f)
         {
             var at = center + new Vector3(1.8f, 0, 1.8f);
-            cx.Solid(at).With(CityContext.Frame(at, 180), Props.Bench);
+            cx.SolidDetail(at).With(CityContext.Frame(at, 180), Props.Bench);
         }
         if (CityContext.Hash(c, r, 17) < 0.25f)
         {
@@ -215,7 +216,7 @@ internal static class BlockBuilder
     {
         var center = cx.Map.TileCenter(c, r);
         cx.Ground(center).FlatRect(center.X - 3, center.Z - 3, center.X + 3, center.Z + 3, 0.012f, cx.Style.Grass);
-        cx.Solid(center).With(CityContext.Frame(center, CityContext.Hash(c, r, 18) * 360), b => Props.Tree(b, cx.Style, 1.1f, CityContext.Hash(c, r, 19)));
+        cx.SolidDetail(center).With(CityContext.Frame(center, CityContext.Hash(c, r, 18) * 360), b => Props.Tree(b, cx.Style, 1.1f, CityContext.Hash(c, r, 19)));
     }
 
     private static void Verge(CityContext cx, int c, int r)
@@ -226,7 +227,7 @@ internal static class BlockBuilder
         for (var i = 0; i < n; i++)
         {
             var at = center + new Vector3((CityContext.Hash(c, r, 21 + i) - 0.5f) * 9, 0, (CityContext.Hash(c, r, 23 + i) - 0.5f) * 9);
-            cx.Solid(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 27 + i) * 360), b => Props.Tree(b, cx.Style, 1.0f + CityContext.Hash(c, r, 29 + i) * 0.7f, CityContext.Hash(c, r, 31 + i)));
+            cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 27 + i) * 360), b => Props.Tree(b, cx.Style, 1.0f + CityContext.Hash(c, r, 29 + i) * 0.7f, CityContext.Hash(c, r, 31 + i)));
         }
     }
 }

@@ -76,6 +76,9 @@ public sealed class CityContext
     /// <summary>Solid material builder at a point.</summary>
     public MeshBuilder Solid(Vector3 p) => Chunks.For(Materials.Solid, p);
 
+    /// <summary>Small solid scenery at a point (trees, poles, benches), which far away may be left out.</summary>
+    public MeshBuilder SolidDetail(Vector3 p) => Chunks.For(Materials.Solid, p, detail: true);
+
     /// <summary>Glow material builder at a point.</summary>
     public MeshBuilder Glow(Vector3 p) => Chunks.For(Materials.Glow, p);
 

@@ -69,7 +69,7 @@ internal static class LandmarkBuilder
         // Stop sign at the kerb ahead of the front door.
         var sign = lot.P(6.2f, lot.F.KerbDepth + 0.35f, RoadLayout.KerbHeight);
         var signFrame = CityContext.Frame(sign, lot.F.OutwardHeading);
-        cx.Solid(sign).With(signFrame, b => b.Box(new Vector3(-0.05f, 0, -0.05f), new Vector3(0.05f, 2.3f, 0.05f), new Rgba(180, 184, 190), BoxFaces.Sides));
+        cx.SolidDetail(sign).With(signFrame, b => b.Box(new Vector3(-0.05f, 0, -0.05f), new Vector3(0.05f, 2.3f, 0.05f), new Rgba(180, 184, 190), BoxFaces.Sides));
         cx.Glow(sign).With(CityContext.Frame(sign, lot.F.AlongHeading), b =>
         {
             b.Box(new Vector3(-0.06f, 2.3f, -0.45f), new Vector3(0.06f, 3.1f, 0.45f), new Rgba(30, 120, 200), BoxFaces.All);
@@ -77,12 +77,12 @@ internal static class LandmarkBuilder
         });
         // A planter and tree at the back of the plaza.
         var tree = lot.P(-4f, 9f);
-        cx.Solid(tree).With(CityContext.Frame(tree, 0), b =>
+        cx.SolidDetail(tree).With(CityContext.Frame(tree, 0), b =>
         {
             b.Box(new Vector3(-1.2f, 0, -1.2f), new Vector3(1.2f, 0.5f, 1.2f), Concrete, cx.Style.Grass);
             b.With(Matrix4x4.CreateTranslation(0, 0.5f, 0), t => Props.Tree(t, cx.Style, 1.0f, CityContext.Hash(lot.Entry.Column, lot.Entry.Row, 40)));
         });
-        cx.Solid(lot.P(4, 9)).With(lot.FrameAt(4, 9, 180), Props.Bench);
+        cx.SolidDetail(lot.P(4, 9)).With(lot.FrameAt(4, 9, 180), Props.Bench);
     }
 
     private static void Hospital(Lot lot)
@@ -122,7 +122,7 @@ internal static class LandmarkBuilder
         // Lawns and trees either side of the drive.
         lot.Flat(lot.Ground, 7, 1, 12, 7, 0.01f, cx.Style.Grass);
         foreach (var (a, d) in new[] { (9.5f, 2.5f), (10.5f, 5.5f) })
-            cx.Solid(lot.P(a, d)).With(lot.FrameAt(a, d, a * 20), b => Props.Tree(b, cx.Style, 1.0f, 0.2f));
+            cx.SolidDetail(lot.P(a, d)).With(lot.FrameAt(a, d, a * 20), b => Props.Tree(b, cx.Style, 1.0f, 0.2f));
     }
 
     private static void Fuel(Lot lot)
@@ -276,7 +276,7 @@ internal static class LandmarkBuilder
         for (var a = -10f; a <= 4f; a += 3.5f)
         {
             var p = lot.P(a, -f.TileSize / 2 + 0.3f, RoadLayout.RoadY);
-            cx.Solid(p).With(CityContext.Frame(p, 0), Props.Cone);
+            cx.SolidDetail(p).With(CityContext.Frame(p, 0), Props.Cone);
         }
         // Stop line on the road before the boom.
         lot.Flat(lot.Road, -0.6f, f.LaneDepth - 2.2f, -0.2f, f.LaneDepth + 2.2f, PaintY, White);
@@ -320,7 +320,7 @@ internal static class LandmarkBuilder
         foreach (var a in new[] { -f.Width / 2 + 1.2f, f.Width / 2 - 1.2f })
         {
             var p = lot.P(a, f.Depth - 1.2f);
-            var solid = cx.Solid(p);
+            var solid = cx.SolidDetail(p);
             var glow = cx.Glow(p);
             var m = CityContext.Frame(p, f.OutwardHeading);
             // Heads only: a point light this close to the next block's wall would flood it.
@@ -371,7 +371,7 @@ internal static class LandmarkBuilder
         for (var a = -f.Width / 2 + 2; a < f.Width / 2 - 2; a += 5)
         {
             var p = lot.P(a, f.Depth - 2.5f);
-            cx.Solid(p).With(CityContext.Frame(p, 0), Props.Cone);
+            cx.SolidDetail(p).With(CityContext.Frame(p, 0), Props.Cone);
         }
     }
 }

@@ -71,7 +71,8 @@ internal static class RoadBuilder
             var side = (n / 2) % 2 == 0 ? 1f : -1f;
             var lampAt = new Vector3(side * (a + 0.7f), RoadLayout.KerbHeight, 0);
             var lampFrame = CityContext.Frame(lampAt, side > 0 ? -90f : 90f) * frame;
-            var solid = cx.Solid(center);
+            // The pole is small scenery; the lit head stays, as the night view's string of lamps.
+            var solid = cx.SolidDetail(center);
             var glow = cx.Glow(center);
             var saved = (solid.Transform, glow.Transform);
             solid.Transform = lampFrame * saved.Item1;
@@ -86,7 +87,7 @@ internal static class RoadBuilder
             // Street trees between the lamps.
             var side = CityContext.Hash(c, r, 4) < 0.5f ? 1f : -1f;
             var at = Vector3.Transform(new Vector3(side * (h - 1.0f), RoadLayout.KerbHeight, 0), frame);
-            cx.Solid(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 5) * 360f), b => Props.Tree(b, cx.Style, 0.8f, CityContext.Hash(c, r, 6) * 0.5f));
+            cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 5) * 360f), b => Props.Tree(b, cx.Style, 0.8f, CityContext.Hash(c, r, 6) * 0.5f));
         }
     }
 
@@ -165,7 +166,7 @@ internal static class RoadBuilder
     private static void TrafficLightPole(CityContext cx, Vector3 pos, float facing)
     {
         var frame = CityContext.Frame(pos, facing);
-        cx.Solid(pos).With(frame, b =>
+        cx.SolidDetail(pos).With(frame, b =>
         {
             b.Box(new Vector3(-0.08f, 0, -0.08f), new Vector3(0.08f, 3.6f, 0.08f), Props.Metal, BoxFaces.Sides);
             b.Box(new Vector3(-0.22f, 2.6f, -0.18f), new Vector3(0.22f, 3.8f, 0.12f), new Rgba(40, 42, 46), BoxFaces.All);

@@ -15,8 +15,8 @@ public sealed class ChunkedMeshes
     // The desktop uploads 16-bit indices; stay below that per mesh.
     private const int MaxVertices = 60_000;
 
-    private readonly Dictionary<(Material Material, int X, int Z), List<MeshBuilder>> parts = new();
-    private readonly List<(Material Material, int X, int Z)> order = new();
+    private readonly Dictionary<(Material Material, int X, int Z, bool Detail), List<MeshBuilder>> parts = new();
+    private readonly List<(Material Material, int X, int Z, bool Detail)> order = new();
 
     /// <summary>Creates a collector with chunks of <paramref name="chunkSize"/> metres.</summary>
     public ChunkedMeshes(float chunkSize)
@@ -28,10 +28,13 @@ public sealed class ChunkedMeshes
     /// <summary>Edge length of a chunk in metres.</summary>
     public float ChunkSize { get; }
 
-    /// <summary>The builder for <paramref name="material"/> in the chunk that holds <paramref name="at"/> (world x/z).</summary>
-    public MeshBuilder For(Material material, Vector3 at)
+    /// <summary>
+    /// The builder for <paramref name="material"/> in the chunk that holds <paramref name="at"/> (world x/z);
+    /// with <paramref name="detail"/>, the chunk's small scenery, kept apart so the renderer may leave it out in the distance.
+    /// </summary>
+    public MeshBuilder For(Material material, Vector3 at, bool detail = false)
     {
-        var key = (material, (int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
+        var key = (material, (int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize), detail);
         if (!parts.TryGetValue(key, out var list))
         {
             list = new List<MeshBuilder> { new() };
@@ -67,12 +70,13 @@ public sealed class ChunkedMeshes
             for (var i = 0; i < list.Count; i++)
             {
                 if (list[i].IsEmpty) continue;
-                var name = $"chunk {key.X},{key.Z} {key.Material.Name}" + (i > 0 ? $" #{i}" : "");
+                var name = $"chunk {key.X},{key.Z} {key.Material.Name}" + (key.Detail ? " detail" : "") + (i > 0 ? $" #{i}" : "");
                 var obj = scene.CreateObject(name, parent);
                 var r = obj.AddComponent<MeshRenderer>();
                 r.Mesh = list[i].ToMesh(name);
                 r.Material = key.Material;
                 r.Static = true;
+                r.Detail = key.Detail;
                 r.CastsShadow = !key.Material.Unlit && !key.Material.Transparent;
             }
         }

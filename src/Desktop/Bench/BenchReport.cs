@@ -76,6 +76,7 @@ internal sealed class BenchReport
         Short(w, "update", Spread.Of(s.Update, s.Count));
         Short(w, "physics", Spread.Of(s.Physics, s.Count));
         Short(w, "render_submission", Spread.Of(s.Render, s.Count));
+        Short(w, "render_submission_thread_cpu", Spread.Of(s.RenderCpu, s.Count));
         w.WriteEndObject();
         w.WriteNumber("process_cpu_ms_per_frame", Round(s.CpuMsPerFrame));
         Short(w, "triangles_per_frame", Spread.Of(s.Triangles, s.Count));
@@ -133,12 +134,12 @@ internal sealed class BenchReport
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine(c, $"Coach Drive bench, {Width}x{Height}, quality {Quality} (3D at {RenderScale:0.##}), {Environment.ProcessorCount} cores, {GlRenderer}");
-        sb.AppendLine("scenario   frames  median    p99    max  update physics  submit   tris  calls  raw  frame/raw  B/frame  gen0/1/2  peak MB  load ms");
+        sb.AppendLine("scenario   frames  median    p99    max  update physics  submit sub-cpu   tris  calls  raw  frame/raw  B/frame  gen0/1/2  peak MB  load ms");
         foreach (var s in Scenarios)
         {
             var f = Spread.Of(s.Frame, s.Count);
             var raw = s.RawMs > 0 ? f.Median / s.RawMs : 0;
-            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {raw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0}");
+            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {raw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0}");
         }
         sb.AppendLine(c, $"empty frame {BaselineEmptyMs:0.00} ms; start-up to first frame {Ms(StartupFirstFrameMs)}, to the main menu {Ms(StartupMainMenuMs)}");
         return sb.ToString();

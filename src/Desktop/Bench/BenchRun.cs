@@ -75,7 +75,7 @@ internal sealed class BenchRun : IDisposable
     private readonly int[] collectionsAtStart = new int[3];
     private long lastPresentAt;
     private long lastAllocated;
-    private double stepMs, renderMs, physicsMs;
+    private double stepMs, renderMs, renderCpuMs, physicsMs;
     private Scene? lastActive;
     private bool firstFrameSeen;
     private double medianTriangles;
@@ -119,8 +119,10 @@ internal sealed class BenchRun : IDisposable
     public void TimedRender()
     {
         var t = Stopwatch.GetTimestamp();
+        var cpu = ThreadClock.NowMs();
         render();
         renderMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        renderCpuMs = ThreadClock.NowMs() - cpu;
     }
 
     /// <summary>One game frame, between BeginDrawing and EndDrawing.</summary>
@@ -129,6 +131,7 @@ internal sealed class BenchRun : IDisposable
         if (phase == Phase.Capture) renderer.Recorder = raw;
         var dt = phase == Phase.Boot ? realDelta : FrameDelta;
         renderMs = 0;
+        renderCpuMs = 0;
         physics.Take();
         var t = Stopwatch.GetTimestamp();
         world.Step(firstFrameSeen || phase != Phase.Boot ? dt : 0);
@@ -171,7 +174,7 @@ internal sealed class BenchRun : IDisposable
                     Replay();
                     break;
                 }
-                samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs,
+                samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs, renderCpuMs,
                     renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
                 if (samples.Full) StopMeasuring();
                 break;

@@ -12,6 +12,7 @@ internal sealed class ScenarioSamples
         Update = new double[capacity];
         Physics = new double[capacity];
         Render = new double[capacity];
+        RenderCpu = new double[capacity];
         Triangles = new double[capacity];
         DrawCalls = new double[capacity];
         Allocated = new double[capacity];
@@ -24,6 +25,8 @@ internal sealed class ScenarioSamples
     public double[] Update { get; }
     public double[] Physics { get; }
     public double[] Render { get; }
+    /// <summary>Processor time of the drawing thread inside the render submission (wall time less waiting for a core).</summary>
+    public double[] RenderCpu { get; }
     public double[] Triangles { get; }
     public double[] DrawCalls { get; }
     public double[] Allocated { get; }
@@ -43,13 +46,14 @@ internal sealed class ScenarioSamples
 
     public bool Full => Count == Frame.Length;
 
-    public void Add(double frame, double update, double physics, double render, int triangles, int drawCalls, long allocated)
+    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated)
     {
         if (Full) return;
         Frame[Count] = frame;
         Update[Count] = update;
         Physics[Count] = physics;
         Render[Count] = render;
+        RenderCpu[Count] = double.IsNaN(renderCpu) ? 0 : renderCpu;
         Triangles[Count] = triangles;
         DrawCalls[Count] = drawCalls;
         Allocated[Count] = allocated;

@@ -27,7 +27,7 @@ internal sealed class BlobShadowPainter : IDisposable
     }
 
     /// <summary>Draws the shadows with <paramref name="shader"/>, a variant that reads its texture.</summary>
-    public void Draw(LitShader shader, List<BlobShadow> shadows, in Frustum frustum, RenderStats stats)
+    public void Draw(LitShader shader, List<BlobShadow> shadows, in Frustum frustum, RenderStats stats, MeshSubmitter submit)
     {
         if (shadows.Count == 0) return;
         shader.SetSurface(Vector3.Zero, true, 0);
@@ -41,7 +41,7 @@ internal sealed class BlobShadowPainter : IDisposable
             var world = Matrix4x4.CreateScale(s.Size.X, 1, s.Size.Y) * Matrix4x4.CreateRotationY(yaw)
                 * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + Lift, p.Z);
             shader.SetAlbedo(texture, new Color(0, 0, 0, (int)(Math.Clamp(s.Opacity, 0f, 1f) * 255)));
-            DrawMesh(quad.Part(0), shader.Material, Matrix4x4.Transpose(world));
+            submit.Draw(quad.Part(0), shader, Matrix4x4.Transpose(world));
             stats.DrawCalls++;
         }
     }

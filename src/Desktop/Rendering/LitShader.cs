@@ -20,6 +20,12 @@ internal sealed class LitShader : IDisposable
 
     private int sentLights = -1;
 
+    // The per-draw matrices and tint last sent by the submitter, valid within one of its passes.
+    private readonly int mvpLoc, modelLoc, normalLoc, tintLoc;
+    private int drawEpoch = -1;
+    private Matrix4x4 sentModel, sentView, sentProjection;
+    private Color sentTint;
+
     public LitShader(bool textured = false, bool shadows = false, bool glossy = false)
     {
         Shadows = shadows;
@@ -46,6 +52,50 @@ internal sealed class LitShader : IDisposable
         unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
+        unsafe
+        {
+            mvpLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            modelLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            normalLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+            tintLoc = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+            // Texture units are fixed: the albedo in unit 0, the shadow map in the occlusion unit.
+            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
+            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapOcclusion], (int)MaterialMapIndex.Occlusion);
+        }
+    }
+
+    private void SetSampler(int loc, int unit)
+    {
+        if (loc >= 0) SetShaderValue(Shader, loc, unit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// The uniforms raylib's DrawMesh sends for a draw, computed the same way, skipping those equal to
+    /// what this shader got last in the same <paramref name="epoch"/>. The program must be bound.
+    /// </summary>
+    internal unsafe void SendDraw(int epoch, Matrix4x4 model, Matrix4x4 view, Matrix4x4 projection, Color tint)
+    {
+        var fresh = epoch != drawEpoch;
+        drawEpoch = epoch;
+        if (fresh || tint.R != sentTint.R || tint.G != sentTint.G || tint.B != sentTint.B || tint.A != sentTint.A)
+        {
+            sentTint = tint;
+            var v = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f);
+            if (tintLoc >= 0) Rlgl.SetUniform(tintLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var newModel = fresh || model != sentModel;
+        if (newModel)
+        {
+            if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+            if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        }
+        if (newModel || view != sentView || projection != sentProjection)
+        {
+            sentModel = model;
+            sentView = view;
+            sentProjection = projection;
+            Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        }
     }
 
     public Shader Shader { get; }

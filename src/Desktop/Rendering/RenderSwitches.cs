@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "maptexture"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "maptexture"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -57,6 +57,8 @@ internal sealed class RenderSwitches
     public bool Text => !off[12];
     /// <summary>Hands the 3D view to the driver in pieces as it is drawn (see <see cref="GpuFlush"/>).</summary>
     public bool Flush => !off[13];
+    /// <summary>Draws meshes through <see cref="MeshSubmitter"/>, keeping state bound between draws (off: raylib's DrawMesh for each).</summary>
+    public bool Submit => !off[14];
     /// <summary>Lays the minimap's roads and route on from textures instead of sending every line each frame.</summary>
-    public bool MapTexture => !off[14];
+    public bool MapTexture => !off[15];
 }

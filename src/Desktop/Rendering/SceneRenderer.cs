@@ -40,10 +40,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
     private readonly WeatherPainter weather = new();
+    private readonly MeshSubmitter submit = new();
     private RenderTexture2D target;
     private ShadowMap? shadowMap;
     private bool hasTarget;
     private float maxDistance;
+    private float detailDistance;
+    private float detailFogDepth = 1f;
     private float drawDistance = 320f;
     private float density = 1f;
     private int sinceFlush;
@@ -101,6 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         var scale = settings.RenderScale;
         drawDistance = settings.DrawDistance;
         density = settings.ParticleDensity;
+        detailFogDepth = settings.DetailFogDepth;
         var useTarget = scale < 0.999f;
         int w = screenW, h = screenH;
         if (useTarget)
@@ -267,6 +271,7 @@ internal sealed class SceneRenderer : IDisposable
         frustum = ViewMath.Frustum(view, proj);
         // Past the end of the fog nothing can be seen anyway; the quality level may cut nearer.
         maxDistance = MathF.Min(MathF.Min(far, drawDistance), lighting.FogEnd > lighting.FogStart ? lighting.FogEnd + 10f : far);
+        detailDistance = DetailRange.Limit(maxDistance, lighting.FogStart, lighting.FogEnd, detailFogDepth);
         if (first)
         {
             MainCamera = cam;
@@ -313,13 +318,15 @@ internal sealed class SceneRenderer : IDisposable
 
         // Opaque surfaces need no blending, and the software renderer then skips reading back every pixel.
         Rlgl.DisableColorBlend();
+        BeginSubmit();
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats);
+        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats, submit);
         if (Switches.Transparent) DrawTransparent();
         else transparent.Clear();
+        submit.End();
         Rlgl.DisableBackfaceCulling();
         if (Switches.Particles) particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
@@ -389,9 +396,9 @@ internal sealed class SceneRenderer : IDisposable
         s.SetPointLights(drawPos, drawColor, n);
     }
 
-    private bool Visible(Vector3 min, Vector3 max)
+    private bool Visible(Vector3 min, Vector3 max, bool detail = false)
     {
-        if (Frustum.DistanceToBox(eye, min, max) > maxDistance || !frustum.Intersects(min, max))
+        if (Frustum.DistanceToBox(eye, min, max) > (detail ? detailDistance : maxDistance) || !frustum.Intersects(min, max))
         {
             Stats.Culled++;
             return false;
@@ -408,7 +415,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!Visible(b.Min, b.Max)) continue;
             if (b.Material.Transparent)
             {
-                transparent.Add(new TransparentDraw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f), b.Min, b.Max));
+                var shown = b.At(Frustum.DistanceToBox(eye, b.Min, b.Max), detailDistance);
+                if (shown is not null) transparent.Add(new TransparentDraw(shown, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, (b.Min + b.Max) * 0.5f), b.Min, b.Max));
                 continue;
             }
             opaque.Add((Frustum.DistanceToBox(eye, b.Min, b.Max), i));
@@ -418,7 +426,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < opaque.Count; i++)
         {
             var b = batches[opaque[i].Index];
-            Draw(b.Mesh, b.Material, Matrix4x4.Identity, b.Min, b.Max);
+            var mesh = b.At(opaque[i].Distance, detailDistance);
+            if (mesh is not null) Draw(mesh, b.Material, Matrix4x4.Identity, b.Min, b.Max);
         }
         opaque.Clear();
     }
@@ -434,7 +443,7 @@ internal sealed class SceneRenderer : IDisposable
             if (m.TriangleCount == 0) continue;
             var world = r.Object.LocalToWorld;
             Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
-            if (!Visible(min, max))
+            if (!Visible(min, max, r.Detail))
             {
                 meshes.Touch(m);
                 continue;
@@ -485,7 +494,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var p = 0; p < gpu.PartCount; p++)
         {
             var part = gpu.Part(p);
-            DrawMesh(part, s.Material, m);
+            submit.Draw(part, s, m);
             Recorder?.Record(part, world);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
@@ -499,6 +508,11 @@ internal sealed class SceneRenderer : IDisposable
     // while this thread sends the rest overlaps the two. Measured: a flush every 2,000 to 2,500
     // triangles took a third off the story frame; every 1,000 cost more than it saved.
     private const int FlushTriangles = 2000;
+
+    private void BeginSubmit()
+    {
+        if (Switches.Submit) submit.Begin();
+    }
 
     private void Flush()
     {

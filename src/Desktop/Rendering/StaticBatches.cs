@@ -60,11 +60,21 @@ internal sealed class StaticBatches : IDisposable
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
-        foreach (var (key, list) in groups) batches.Add(Merge(key.Item1, key.Item4, key.Item5, list));
+        var core = new List<MeshRenderer>();
+        foreach (var (key, list) in groups)
+        {
+            // Far away the chunk is drawn without its small scenery: a second merged copy, so the
+            // cut costs no extra draw (each draw costs more here than its triangles).
+            core.Clear();
+            foreach (var r in list) if (!r.Detail) core.Add(r);
+            var hasDetail = core.Count < list.Count;
+            var far = hasDetail && core.Count > 0 ? Merge(key.Item1, key.Item4, core).Mesh : null;
+            batches.Add(Merge(key.Item1, key.Item4, list) with { CastsShadow = key.Item5, HasDetail = hasDetail, Far = far });
+        }
         LastRebuildMs = watch.Elapsed.TotalMilliseconds;
     }
 
-    private static Batch Merge(Material material, bool lit, bool castsShadow, List<MeshRenderer> list)
+    private static Batch Merge(Material material, bool lit, List<MeshRenderer> list)
     {
         int vertices = 0, indices = 0;
         var anyUv = false;
@@ -103,21 +113,30 @@ internal sealed class StaticBatches : IDisposable
             i0 += m.Indices.Length;
         }
         var gpu = GpuMesh.Upload(pos, idx, nrm, col, uv, min, max);
-        return new Batch(material, gpu, min, max, castsShadow);
+        return new Batch(material, gpu, min, max, false, false, null);
     }
 
     private void DisposeBatches()
     {
-        foreach (var b in batches) b.Mesh.Dispose();
+        foreach (var b in batches)
+        {
+            b.Mesh.Dispose();
+            b.Far?.Dispose();
+        }
         batches.Clear();
     }
 
     public void Dispose() => DisposeBatches();
 
-    internal sealed record Batch(Material Material, GpuMesh Mesh, Vector3 Min, Vector3 Max, bool CastsShadow);
-
-    private readonly record struct Stamp(int Placement, Platform.Graphics.Mesh Mesh, int MeshVersion, Material Material)
+    /// <summary>A merged chunk of one material; <paramref name="Far"/> is the same without its small scenery (null when it has none, or nothing else).</summary>
+    internal sealed record Batch(Material Material, GpuMesh Mesh, Vector3 Min, Vector3 Max, bool CastsShadow, bool HasDetail, GpuMesh? Far)
     {
-        public static Stamp Of(MeshRenderer r) => new(r.Object.PlacementVersion, r.Mesh!, r.Mesh!.Version, r.Material!);
+        /// <summary>What to draw at <paramref name="distance"/>: everything, or beyond <paramref name="detailDistance"/> the far copy (null: nothing).</summary>
+        public GpuMesh? At(float distance, float detailDistance) => HasDetail && distance > detailDistance ? Far : Mesh;
+    }
+
+    private readonly record struct Stamp(int Placement, Platform.Graphics.Mesh Mesh, int MeshVersion, Material Material, bool Detail)
+    {
+        public static Stamp Of(MeshRenderer r) => new(r.Object.PlacementVersion, r.Mesh!, r.Mesh!.Version, r.Material!, r.Detail);
     }
 }

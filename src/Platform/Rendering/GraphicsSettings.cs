@@ -10,6 +10,7 @@ public sealed class GraphicsSettings
     private float drawDistance = 320f;
     private float particleDensity = 1f;
     private int shadowMapSize;
+    private float detailFogDepth = 1f;
 
     /// <summary>Side of the shadow map in pixels; 0 draws blob shadows only.</summary>
     public int ShadowMapSize
@@ -32,6 +33,16 @@ public sealed class GraphicsSettings
         set => particleDensity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// How far into the fog small scenery (<see cref="MeshRenderer.Detail"/>) is still drawn: 0 stops
+    /// it where the fog starts, 1 (the default) draws it as far as anything else.
+    /// </summary>
+    public float DetailFogDepth
+    {
+        get => detailFogDepth;
+        set => detailFogDepth = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>The 3D view is drawn at this fraction of the window's size, 0.25..1, then scaled up.</summary>
     public float RenderScale
     {
@@ -42,14 +53,15 @@ public sealed class GraphicsSettings
     /// <summary>Rises with every change, so a renderer can rebuild what depends on these.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Sets every value at once.</summary>
-    public void Set(int shadowMapSize, float drawDistance, float particleDensity, float renderScale)
+    /// <summary>Sets every value at once (small scenery as far as everything else unless <paramref name="detailFogDepth"/> says otherwise).</summary>
+    public void Set(int shadowMapSize, float drawDistance, float particleDensity, float renderScale, float detailFogDepth = 1f)
     {
-        var before = (ShadowMapSize, DrawDistance, ParticleDensity, RenderScale);
+        var before = (ShadowMapSize, DrawDistance, ParticleDensity, RenderScale, DetailFogDepth);
         ShadowMapSize = shadowMapSize;
         DrawDistance = drawDistance;
         ParticleDensity = particleDensity;
         RenderScale = renderScale;
-        if ((ShadowMapSize, DrawDistance, ParticleDensity, RenderScale) != before) Version++;
+        DetailFogDepth = detailFogDepth;
+        if ((ShadowMapSize, DrawDistance, ParticleDensity, RenderScale, DetailFogDepth) != before) Version++;
     }
 }

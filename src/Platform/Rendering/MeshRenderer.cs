@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Never moves: the renderer may merge it with other static meshes of its material and area.</summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// Small scenery (trees, poles, benches): the renderer may leave it out where the fog already
+    /// hides most of it, as far as the quality level allows (<see cref="GraphicsSettings.DetailFogDepth"/>).
+    /// </summary>
+    public bool Detail { get; set; }
+
     /// <summary>Casts a shadow at the quality levels that draw shadows.</summary>
     public bool CastsShadow { get; set; } = true;
 }

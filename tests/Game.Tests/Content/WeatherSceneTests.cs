@@ -37,6 +37,23 @@ public class WeatherSceneTests
     }
 
     [Fact]
+    public void SmallSceneryIsKeptApartForTheDistanceButBuildingsWindowsAndLampHeadsAreNot()
+    {
+        var host = new HeadlessHost();
+        ContentCatalog.RegisterWorldScenes(host.Scenes);
+        var city = host.Load("night").FindObject("City")!;
+        var renderers = city.Find("Static")!.GetComponentsInChildren<MeshRenderer>();
+
+        var detail = renderers.Where(r => r.Detail).ToList();
+        Assert.NotEmpty(detail);
+        // The night view's lit windows, signs and lamp heads never drop out.
+        Assert.All(detail, r => Assert.Same(renderers.First(x => x.Material!.Name == "solid").Material, r.Material));
+        var detailTriangles = detail.Sum(r => r.Mesh!.TriangleCount);
+        var all = renderers.Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(detailTriangles, all / 20, all / 2);
+    }
+
+    [Fact]
     public void TrafficLightsShowOnePhaseAtATimeAndMoveOn()
     {
         var host = new HeadlessHost();

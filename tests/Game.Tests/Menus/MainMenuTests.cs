@@ -56,6 +56,7 @@ public sealed class MainMenuTests
         Assert.True(run.Host.FindUiObject("ControlTilt").GetChild(0).ActiveSelf);
         Assert.True(run.Host.FindUiObject("QualityHigh").GetChild(0).ActiveSelf);
         Assert.Equal(2048, run.Host.World.Graphics.ShadowMapSize);
+        Assert.Equal(1f, run.Host.World.Graphics.DetailFogDepth);
     }
 
     [Fact]
@@ -170,6 +171,8 @@ public sealed class MainMenuTests
         run.Host.Click("QualityLow");
         Assert.Equal(0, run.Prefs.Get(StoredKeys.GameQuality));
         Assert.Equal(0.75f, run.Host.World.Graphics.RenderScale);
+        // Low leaves small scenery out part-way into the fog.
+        Assert.InRange(run.Host.World.Graphics.DetailFogDepth, 0.1f, 0.9f);
         Assert.False(run.Host.FindUiObject("QualityMedium").GetChild(0).ActiveSelf);
     }
 

@@ -2,34 +2,39 @@ using Raylib_cs;
 
 namespace CoachDrive.Desktop.Tests;
 
-/// <summary>The 3D view is handed to the driver in pieces; the picture must not change for it.</summary>
-public sealed class PartFlushTests : IDisposable
+/// <summary>
+/// The renderer's shortcuts (handing the 3D view to the driver in pieces, keeping state bound
+/// between draws) must draw exactly what the plain path draws.
+/// </summary>
+public sealed class DrawPathTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("coach-flush-").FullName;
+    // Smoke and rain are random; with fixed steps the rest is the same every run.
+    private const string Still = "particles,weather";
+
+    private readonly string dir = Directory.CreateTempSubdirectory("coach-draw-path-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Fact]
-    public void Flushing_part_way_through_the_frame_draws_the_same_picture()
+    [Theory]
+    [InlineData("DesktopTestNight")]   // lamps, rain veil, glass
+    [InlineData("QuickPlay")]          // a level: city, traffic, bus, HUD
+    public void The_shortcuts_draw_the_same_picture_as_the_plain_path(string scene)
     {
-        // Smoke and rain are random; with fixed steps the rest is the same every run.
-        const string still = "particles,weather";
-        var with = Shot("with", still);
-        var without = Shot("without", still + ",flush");
+        var fast = Shot(scene, "fast", Still);
+        var plain = Shot(scene, "plain", Still + ",flush,submit");
 
-        Assert.DoesNotContain(" 0 flushes;", with.Log);
-        Assert.Contains(" 0 flushes;", without.Log);
-
-        var (differing, total) = Compare(with.Png, without.Png);
+        Assert.DoesNotContain(" 0 flushes;", fast.Log);
+        Assert.Contains(" 0 flushes;", plain.Log);
+        var (differing, total) = Compare(fast.Png, plain.Png);
         Assert.True(differing == 0, $"{differing} of {total} pixels differ");
     }
 
-    private (string Png, string Log) Shot(string name, string off)
+    private (string Png, string Log) Shot(string scene, string name, string off)
     {
-        var data = Path.Combine(dir, name);
+        var data = Path.Combine(dir, scene + "-" + name);
         var png = Path.Combine(data, "shot.png");
         var (code, output) = GameProcess.RunUnderDisplay(
-            ["--scene", "DesktopTestNight", "--frames", "60", "--fixed-step", "--screenshot", png, "--data-dir", data, "--size", "960x540"],
+            ["--scene", scene, "--frames", "60", "--fixed-step", "--screenshot", png, "--data-dir", data, "--size", "960x540"],
             new Dictionary<string, string> { ["COACHDRIVE_RENDER_OFF"] = off });
         Assert.True(code == 0, $"exit code {code}\n{output}");
         return (png, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"), "*.log"))));
