@@ -120,12 +120,13 @@ internal sealed partial class DesktopApp
         {
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
-                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads).");
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}.");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
             device?.Dispose();
+            minimaps.Dispose();
             fonts?.Dispose();
             uiTextures?.Dispose();
             renderer?.Dispose();
@@ -222,7 +223,7 @@ internal sealed partial class DesktopApp
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         if (on.Ui) ui!.Draw(world.Ui.DrawList, GetTime(), w, h, on.Text);
-        if (on.Minimap) minimaps.Draw(renderer.Minimaps);
+        if (on.Minimap) minimaps.Draw(renderer.Minimaps, on.MapTexture);
         stats.Draw(renderer.Stats);
     }
 

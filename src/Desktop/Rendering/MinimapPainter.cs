@@ -7,25 +7,60 @@ using static Raylib_cs.Raylib;
 namespace CoachDrive.Desktop.Rendering;
 
 /// <summary>
-/// Draws each minimap in the rectangle of its UI element: the roads in view as thick lines, then
-/// the markers and the target's arrow.
+/// Draws each minimap in the rectangle of its UI element: the roads in view as thick lines, the
+/// route, then the markers and the target's arrow. Roads and route come from map-space textures
+/// (<see cref="MinimapTextures"/>) laid on as one turned quad each, so a frame sends a handful of
+/// triangles instead of the whole network; they are drawn line by line where no texture fits.
 /// </summary>
-internal sealed class MinimapPainter
+internal sealed class MinimapPainter : IDisposable
 {
     private const float ReferenceSize = 300f;   // marker sizes are given for a map this many pixels wide
+    private const int KeepUnseenFrames = 300;   // a map hidden this long gives its textures back
 
     private static readonly Color Ground = new(28, 34, 44, 225);
     private static readonly Color Road = new(196, 200, 208, 255);
     private static readonly Color Rim = new(255, 255, 255, 150);
     private static readonly Color Arrow = new(255, 196, 40, 255);
+    private static readonly Color EdgePremultiplied = Premultiply(RoutePainter.Edge);
 
+    private readonly Dictionary<MinimapView, MinimapTextures> cached = new();
+    private readonly List<MinimapView> released = new();
+    private long frame;
 
-    public void Draw(List<MinimapView> maps)
+    public MinimapStats Stats { get; } = new();
+
+    /// <summary>Draws the maps; with <paramref name="useTextures"/> off, every road and route line is sent each frame.</summary>
+    public void Draw(List<MinimapView> maps, bool useTextures = true)
     {
-        for (var i = 0; i < maps.Count; i++) Draw(maps[i]);
+        frame++;
+        for (var i = 0; i < maps.Count; i++) Draw(maps[i], useTextures);
+        ReleaseUnused();
     }
 
-    private static void Draw(MinimapView map)
+    public void Dispose()
+    {
+        foreach (var t in cached.Values) t.Dispose();
+        cached.Clear();
+    }
+
+    /// <summary>Screen width of a road: true to scale, but never thinner than 2 px.</summary>
+    public static float RoadWidth(float metres, float viewSize, float mapWidth) => MathF.Max(2f, metres / viewSize * mapWidth);
+
+    /// <summary>One piece of road, lengthened by half its width at both ends so joints close without round caps.</summary>
+    public static void DrawRoad(Vector2 a, Vector2 b, float width)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len > 1e-3f)
+        {
+            var e = d / len * (width * 0.5f);
+            a -= e;
+            b += e;
+        }
+        DrawLineEx(a, b, width, Road);
+    }
+
+    private void Draw(MinimapView map, bool useTextures)
     {
         var layout = map.Object.GetComponent<RectLayout>();
         if (layout is null) return;
@@ -34,11 +69,33 @@ internal sealed class MinimapPainter
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var k = r.Width / ReferenceSize;
         const float roundness = 0.18f;
-        DrawRectangleRounded(rect, roundness, 10, Ground);
-        BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var guide = RoutePainter.RouteOf(map);
+        // Textures are brought up to date first: drawing into one ends the scissor box below.
+        var textures = useTextures && IsSquare(r) ? TexturesOf(map) : null;
+        var roadsReady = textures?.UpdateRoads(map, r) == true;
+        var routeReady = roadsReady && guide is not null && textures!.UpdateRoute(map, r, guide);
 
-        DrawRoads(map, r);
-        RoutePainter.Draw(map, r);
+        DrawRectangleRounded(rect, roundness, 10, Ground);
+        var box = new Rectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+
+        if (roadsReady)
+        {
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            var uv = textures!.CornersOf(map, r, box);
+            textures.DrawRoads(box, uv);
+            if (routeReady)
+            {
+                // In the order the strokes would go on: every edge under every line.
+                var w = RoutePainter.LineWidth(r.Width);
+                RoutePainter.DrawLeadIn(map, r, guide!, w + 3, EdgePremultiplied);
+                textures.DrawRoute(box, uv);
+                RoutePainter.DrawLeadIn(map, r, guide!, w, RoutePainter.Line);
+            }
+            EndBlendMode();
+        }
+        else DrawRoads(map, r);
+        if (guide is not null && !routeReady) RoutePainter.Draw(map, r, guide);
 
         var markers = map.Markers;
         for (var m = 0; m < markers.Count; m++)
@@ -57,6 +114,32 @@ internal sealed class MinimapPainter
         DrawRectangleRoundedLinesEx(rect, roundness, 10, MathF.Max(1.5f, 3f * k), Rim);
     }
 
+    // Texels are square, so a texture keeps line widths only on a square map.
+    private static bool IsSquare(UiRect r) => MathF.Abs(r.Width - r.Height) <= 0.01f * MathF.Max(r.Width, r.Height);
+
+    private MinimapTextures TexturesOf(MinimapView map)
+    {
+        if (!cached.TryGetValue(map, out var t)) cached.Add(map, t = new MinimapTextures(Stats));
+        t.LastDrawn = frame;
+        return t;
+    }
+
+    // A map of a scene that has gone, or hidden for a while, gives back its textures.
+    private void ReleaseUnused()
+    {
+        if (cached.Count == 0) return;
+        foreach (var (map, t) in cached)
+        {
+            if (map.IsDestroyed || frame - t.LastDrawn > KeepUnseenFrames) released.Add(map);
+        }
+        for (var i = 0; i < released.Count; i++)
+        {
+            cached[released[i]].Dispose();
+            cached.Remove(released[i]);
+        }
+        released.Clear();
+    }
+
     private static void DrawRoads(MinimapView map, UiRect r)
     {
         var roads = map.Roads;
@@ -69,21 +152,13 @@ internal sealed class MinimapPainter
             // Most of the network is off the map at any moment.
             var pad = seg.Width / size;
             if ((a.X < -pad && b.X < -pad) || (a.X > 1 + pad && b.X > 1 + pad) || (a.Y < -pad && b.Y < -pad) || (a.Y > 1 + pad && b.Y > 1 + pad)) continue;
-            var w = MathF.Max(2f, seg.Width / size * r.Width);
-            // Lengthen each piece by half the width at both ends so joints close without round caps.
             var pa = new Vector2(r.X + a.X * r.Width, r.Y + a.Y * r.Height);
             var pb = new Vector2(r.X + b.X * r.Width, r.Y + b.Y * r.Height);
-            var d = pb - pa;
-            var len = d.Length();
-            if (len > 1e-3f)
-            {
-                var e = d / len * (w * 0.5f);
-                pa -= e;
-                pb += e;
-            }
-            DrawLineEx(pa, pb, w, Road);
+            DrawRoad(pa, pb, RoadWidth(seg.Width, size, r.Width));
         }
     }
+
+    private static Color Premultiply(Color c) => new((c.R * c.A + 127) / 255, (c.G * c.A + 127) / 255, (c.B * c.A + 127) / 255, c.A);
 
     // A chevron pointing along the target's heading, degrees clockwise from up.
     private static void DrawTargetArrow(Vector2 c, float size, float degrees)

@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -61,4 +61,6 @@ internal sealed class RenderSwitches
     public bool Submit => !off[14];
     /// <summary>Letters, icons and plain shapes of the UI share one texture (see <see cref="UiAtlas"/>).</summary>
     public bool Atlas => !off[15];
+    /// <summary>Lays the minimap's roads and route on from textures instead of sending every line each frame.</summary>
+    public bool MapTexture => !off[16];
 }

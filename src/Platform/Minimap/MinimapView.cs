@@ -60,6 +60,16 @@ public sealed class MinimapView : Behaviour
         return new Vector2(0.5f + right / size, 0.5f - up / size);
     }
 
+    /// <summary>The world point (x, z; y is 0) at map coordinates: the inverse of <see cref="WorldToMap"/>.</summary>
+    public Vector3 MapToWorld(Vector2 map)
+    {
+        var size = Math.Max(1f, ViewSize);
+        var right = (map.X - 0.5f) * size;
+        var up = (0.5f - map.Y) * size;
+        var (s, c) = MathF.SinCos(Heading * MathF.PI / 180f);
+        return new Vector3(Center.X + right * c + up * s, 0, Center.Y - right * s + up * c);
+    }
+
     /// <summary>True when map coordinates fall inside the map.</summary>
     public static bool IsOnMap(Vector2 map) => map.X is >= 0 and <= 1 && map.Y is >= 0 and <= 1;
 

@@ -51,4 +51,36 @@ public class MinimapTests
         Assert.Equal(new Vector2(0.5f, 1f), rim);
         Assert.Equal(2, map.Markers.Count);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(37f, true)]
+    [InlineData(215f, true)]
+    [InlineData(215f, false)]
+    public void Map_to_world_is_the_inverse_of_world_to_map(float heading, bool rotate)
+    {
+        MinimapView? map = null;
+        SceneObject? bus = null;
+        var host = new HeadlessHost(frameDelta: 0.02);
+        host.Scenes.Register("Test", 0, s =>
+        {
+            bus = s.CreateObject("Bus");
+            map = s.CreateObject("MiniMap").AddComponent<MinimapView>();
+            map.ViewSize = 260;
+        });
+        host.Load("Test");
+        map!.Target = bus;
+        map.RotateWithTarget = rotate;
+        bus!.SetPlacement(new Vector3(-310, 2, 45), Rotations.Yaw(heading));
+        host.Step();
+
+        // The corners and centre of the map, and points well off it, as the painter uses them.
+        foreach (var m in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-0.3f, 1.7f) })
+        {
+            var back = map.WorldToMap(map.MapToWorld(m));
+            Assert.Equal(m.X, back.X, 4);
+            Assert.Equal(m.Y, back.Y, 4);
+        }
+        Assert.Equal(new Vector3(-310, 0, 45), map.MapToWorld(new Vector2(0.5f)));
+    }
 }
