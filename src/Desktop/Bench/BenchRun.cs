@@ -30,7 +30,8 @@ internal sealed class BenchRun : IDisposable
     private const double FrameDelta = 1.0 / 60.0;
     private const double BootTimeoutSeconds = 20;
     private const int FloorWarmUpFrames = 30;
-    private const int CaptureTries = 600;
+    // A minute of frames: a stop's close-up or a turn away from the city can last a while.
+    private const int CaptureTries = 3600;
     private const double SettleSeconds = 1;
 
     private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
@@ -310,7 +311,8 @@ internal sealed class BenchRun : IDisposable
     private void StopMeasuring()
     {
         PauseMeasuring();
-        pilot.Enabled = false;
+        // The bot drives on while a frame typical of the scenario is looked for: standing still in
+        // a stop's close-up, it would never come.
         samples!.Replays = replays;
         replays = 0;
         using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;

@@ -505,9 +505,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The software renderer's pixel threads wait for a flush; handing them the nearest buildings
-    // while this thread sends the rest overlaps the two. Measured: a flush every 2,000 to 2,500
-    // triangles took a third off the story frame; every 1,000 cost more than it saved.
-    private const int FlushTriangles = 2000;
+    // while this thread sends the rest overlaps the two. Each flush starts a batch of work the
+    // pixel threads finish together, so pieces too small leave them waiting on each other: in the
+    // full story bench every 5,000 triangles gave 13.6-14.1 ms a frame, every 2,000 14.8-17.5,
+    // every 1,000 was slower still (shorter runs).
+    private const int FlushTriangles = 5000;
 
     private void BeginSubmit()
     {
