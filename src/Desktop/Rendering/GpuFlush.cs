@@ -14,8 +14,6 @@ internal static class GpuFlush
     // raylib does not expose glFlush; the GL library is already loaded by the window.
     private static readonly unsafe delegate* unmanaged<void> GlFlush = Load();
 
-    public static unsafe bool Available => GlFlush != null;
-
     /// <summary>Sends raylib's pending batch, then flushes; does nothing where no GL library was found.</summary>
     public static unsafe void Now()
     {

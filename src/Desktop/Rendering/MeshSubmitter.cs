@@ -21,9 +21,6 @@ internal sealed class MeshSubmitter
     private uint albedo, shadow;
     private Matrix4x4 view, projection;
 
-    /// <summary>True between <see cref="Begin"/> and <see cref="End"/>.</summary>
-    public bool Open => open;
-
     /// <summary>Takes the camera matrices rlgl holds now; nothing else may draw until <see cref="End"/>.</summary>
     public void Begin()
     {

@@ -68,13 +68,14 @@ internal sealed class StaticBatches : IDisposable
             core.Clear();
             foreach (var r in list) if (!r.Detail) core.Add(r);
             var hasDetail = core.Count < list.Count;
-            var far = hasDetail && core.Count > 0 ? Merge(key.Item1, key.Item4, core).Mesh : null;
-            batches.Add(Merge(key.Item1, key.Item4, list) with { CastsShadow = key.Item5, HasDetail = hasDetail, Far = far });
+            var far = hasDetail && core.Count > 0 ? Merge(key.Item4, core) : null;
+            var all = Merge(key.Item4, list);
+            batches.Add(new Batch(key.Item1, all, all.BoundsMin, all.BoundsMax, key.Item5, hasDetail, far));
         }
         LastRebuildMs = watch.Elapsed.TotalMilliseconds;
     }
 
-    private static Batch Merge(Material material, bool lit, List<MeshRenderer> list)
+    private static GpuMesh Merge(bool lit, List<MeshRenderer> list)
     {
         int vertices = 0, indices = 0;
         var anyUv = false;
@@ -112,8 +113,7 @@ internal sealed class StaticBatches : IDisposable
             v0 += m.Positions.Length;
             i0 += m.Indices.Length;
         }
-        var gpu = GpuMesh.Upload(pos, idx, nrm, col, uv, min, max);
-        return new Batch(material, gpu, min, max, false, false, null);
+        return GpuMesh.Upload(pos, idx, nrm, col, uv, min, max);
     }
 
     private void DisposeBatches()

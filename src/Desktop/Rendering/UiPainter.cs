@@ -78,9 +78,7 @@ internal sealed class UiPainter
     {
         if (face is { White.Width: > 0 })
         {
-            if (shapesTexture == face.Texture.Id) return;
-            shapesTexture = face.Texture.Id;
-            SetShapesTexture(face.Texture, face.White);
+            UseShapes(face.Texture, face.White);
             return;
         }
         if (face is not null || shapesTexture == 0) return;
@@ -91,11 +89,14 @@ internal sealed class UiPainter
 
     private void ShapesFromAtlas()
     {
-        if (!fonts.Shared) return;
-        var atlas = fonts.Atlas;
-        if (shapesTexture == atlas.Texture.Id) return;
-        shapesTexture = atlas.Texture.Id;
-        SetShapesTexture(atlas.Texture, atlas.White);
+        if (fonts.Shared) UseShapes(fonts.Atlas.Texture, fonts.Atlas.White);
+    }
+
+    private void UseShapes(Texture2D texture, Rectangle white)
+    {
+        if (shapesTexture == texture.Id) return;
+        shapesTexture = texture.Id;
+        SetShapesTexture(texture, white);
     }
 
     private void SetClip(UiRect clip)
