@@ -32,6 +32,8 @@ internal sealed class BenchRun : IDisposable
     private const int FloorWarmUpFrames = 30;
     // A minute of frames: a stop's close-up or a turn away from the city can last a while.
     private const int CaptureTries = 3600;
+    // Frames copied while measuring, spread over the scenario, to take the floor from.
+    private const int FloorCandidates = 12;
     private const double SettleSeconds = 1;
 
     private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
@@ -80,6 +82,7 @@ internal sealed class BenchRun : IDisposable
     private Scene? lastActive;
     private bool firstFrameSeen;
     private double medianTriangles;
+    private bool recordNext, recording;
 
     public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
     {
@@ -129,7 +132,9 @@ internal sealed class BenchRun : IDisposable
     /// <summary>One game frame, between BeginDrawing and EndDrawing.</summary>
     public void Step(double realDelta)
     {
-        if (phase == Phase.Capture) renderer.Recorder = raw;
+        recording = phase == Phase.Capture || (phase == Phase.Measure && recordNext);
+        recordNext = false;
+        if (recording) renderer.Recorder = raw;
         var dt = phase == Phase.Boot ? realDelta : FrameDelta;
         renderMs = 0;
         renderCpuMs = 0;
@@ -171,32 +176,53 @@ internal sealed class BenchRun : IDisposable
             case Phase.Measure:
                 if (pilot.Outcome != Outcome.Playing)
                 {
+                    // A recording must not outlive the play: the replay lets its meshes go.
+                    raw.Clear();
                     PauseMeasuring();
                     Replay();
                     break;
                 }
                 samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs, renderCpuMs,
                     renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
+                if (recording) KeepCandidate();
+                var every = Math.Max(1, measuredFrames / FloorCandidates);
+                recordNext = samples.Count % every == every / 2;
                 if (samples.Full) StopMeasuring();
                 break;
             case Phase.Capture:
-                // The floor is taken from a frame typical of the scenario: one near its median triangle count.
+                // None of the measured frames was typical; one near the median triangle count is looked for.
                 var tris = renderer.Stats.Triangles;
-                if (Math.Abs(tris - medianTriangles) > 0.1 * medianTriangles + 100 && phaseFrames < CaptureTries)
+                if (Math.Abs(tris - medianTriangles) > FloorTolerance && phaseFrames < CaptureTries)
                 {
                     raw.Clear();
                     break;
                 }
-                raw.Build(renderer, (int)renderer.MainViewport.Width, (int)renderer.MainViewport.Height, Color.DarkBlue);
-                samples!.RawTriangles = raw.Triangles;
-                samples.RawParts = raw.Parts;
-                Enter(Phase.Raw);
+                raw.Keep(renderer);
+                raw.Choose(medianTriangles, null, Color.DarkBlue);
+                StartFloor();
                 break;
             case Phase.Raw:
             case Phase.Empty:
                 Floor(frameMs);
                 break;
         }
+    }
+
+    private double FloorTolerance => 0.1 * medianTriangles + 100;
+
+    // The copy takes a few milliseconds the game did not spend: the next frame's clocks start after it.
+    private void KeepCandidate()
+    {
+        raw.Keep(renderer);
+        lastPresentAt = Stopwatch.GetTimestamp();
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void StartFloor()
+    {
+        samples!.RawTriangles = raw.Triangles;
+        samples.RawParts = raw.Parts;
+        Enter(Phase.Raw);
     }
 
     private void Boot()
@@ -311,14 +337,17 @@ internal sealed class BenchRun : IDisposable
     private void StopMeasuring()
     {
         PauseMeasuring();
-        // The bot drives on while a frame typical of the scenario is looked for: standing still in
-        // a stop's close-up, it would never come.
+        recordNext = false;
         samples!.Replays = replays;
         replays = 0;
         using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;
         report.Scenarios.Add(samples);
         medianTriangles = Spread.Of(samples.Triangles, samples.Count).Median;
-        Enter(Phase.Capture);
+        // The floor is a frame typical of the scenario: the copied one nearest the median triangle
+        // count. Failing that, the bot drives on until one comes: standing still in a stop's
+        // close-up, it never would.
+        if (raw.Choose(medianTriangles, FloorTolerance, Color.DarkBlue)) StartFloor();
+        else Enter(Phase.Capture);
     }
 
     // All threads, the software renderer's included: steadier than wall time on a busy machine.
