@@ -95,6 +95,7 @@ internal sealed class BenchReport
         w.WriteNumber("baseline_raw_ms", Round(s.RawMs));
         w.WriteNumber("baseline_raw_triangles", s.RawTriangles);
         w.WriteNumber("baseline_raw_draw_calls", s.RawParts);
+        w.WriteNumber("baseline_raw_frames_copied", s.RawBursts);
         var median = Spread.Of(s.Frame, s.Count).Median;
         w.WriteNumber("frame_over_raw", s.RawMs > 0 ? Round(median / s.RawMs) : 0);
         w.WriteEndObject();

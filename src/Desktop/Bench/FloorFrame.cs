@@ -7,9 +7,9 @@ namespace CoachDrive.Desktop.Bench;
 
 /// <summary>
 /// One frame's drawn triangles, copied into world space and merged into as few meshes as 16-bit
-/// indices allow, with that frame's camera. The copy lives in native memory (no managed garbage
-/// while the bench measures) and owns its vertices, so a level replay or a mesh cache letting the
-/// frame's meshes go leaves it intact. It reaches the GPU only when chosen as a floor.
+/// indices allow, with that frame's camera. The copy lives in native memory, so taking it between
+/// measured frames leaves no managed garbage to collect during them, and it owns its vertices, so
+/// nothing the game lets go afterwards can pull them from under it.
 /// </summary>
 internal sealed class FloorFrame : IDisposable
 {

@@ -9,8 +9,7 @@ namespace CoachDrive.Desktop.Bench;
 /// <summary>
 /// The floor for a frame: the triangles the renderer drew in one frame, merged into as few meshes as
 /// 16-bit indices allow, drawn with the same shader and view and nothing else. The renderer's own
-/// overhead is then a frame's time over this one's. Frames are copied as candidates while the
-/// scenario is measured; the one nearest the scenario's median triangle count becomes the floor.
+/// overhead is then a frame's time over this one's.
 /// </summary>
 internal sealed class RawBaseline : IDrawRecorder, IDisposable
 {
@@ -18,7 +17,6 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
 
     // Sized for a busy frame so recording allocates nothing while the bench measures.
     private readonly List<(RMesh Part, Matrix4x4 World)> drawn = new(4096);
-    private readonly List<FloorFrame> candidates = new();
     private FloorFrame? chosen;
     private Color background;
     private RenderTexture2D target;
@@ -28,43 +26,27 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
 
     public int Parts => chosen?.PartCount ?? 0;
 
-    public int Candidates => candidates.Count;
-
     public void Record(RMesh part, Matrix4x4 world) => drawn.Add((part, world));
 
     public void Clear() => drawn.Clear();
 
-    /// <summary>Copies what was recorded, with the renderer's camera of that frame, as a candidate; the recording is let go.</summary>
-    public void Keep(SceneRenderer renderer)
+    /// <summary>Copies what was recorded, with the renderer's camera of that frame, and makes it the floor drawn; the recording is let go.</summary>
+    public void Keep(SceneRenderer renderer, Color sky)
     {
+        Release();
         var eye = renderer.MainCamera?.Object.Position ?? Vector3.Zero;
         var view = renderer.MainViewport;
-        candidates.Add(FloorFrame.Copy(drawn, renderer.MainView, renderer.MainProjection, eye, (int)view.Width, (int)view.Height));
+        chosen = FloorFrame.Copy(drawn, renderer.MainView, renderer.MainProjection, eye, (int)view.Width, (int)view.Height);
+        chosen.Upload();
+        background = sky;
         drawn.Clear();
     }
 
-    /// <summary>
-    /// Makes the candidate nearest <paramref name="triangles"/> the floor, if one is within
-    /// <paramref name="tolerance"/> (any candidate when it is null), and lets the others go.
-    /// </summary>
-    public bool Choose(double triangles, double? tolerance, Color sky)
+    /// <summary>Lets the copied frame go.</summary>
+    public void Release()
     {
-        FloorFrame? best = null;
-        foreach (var c in candidates)
-        {
-            if (best is null || Math.Abs(c.Triangles - triangles) < Math.Abs(best.Triangles - triangles)) best = c;
-        }
-        if (best is null || (tolerance is { } t && Math.Abs(best.Triangles - triangles) > t)) return false;
         chosen?.Dispose();
-        chosen = best;
-        foreach (var c in candidates)
-        {
-            if (!ReferenceEquals(c, best)) c.Dispose();
-        }
-        candidates.Clear();
-        chosen.Upload();
-        background = sky;
-        return true;
+        chosen = null;
     }
 
     /// <summary>One frame of the merged triangles, at the renderer's 3D resolution, between BeginDrawing and EndDrawing.</summary>
@@ -123,10 +105,7 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
 
     public void Dispose()
     {
-        chosen?.Dispose();
-        chosen = null;
-        foreach (var c in candidates) c.Dispose();
-        candidates.Clear();
+        Release();
         if (hasTarget) UnloadRenderTexture(target);
         hasTarget = false;
     }

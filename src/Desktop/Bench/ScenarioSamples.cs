@@ -37,6 +37,8 @@ internal sealed class ScenarioSamples
     public double RawMs { get; set; }
     public int RawTriangles { get; set; }
     public int RawParts { get; set; }
+    /// <summary>How many frames the raw floor was drawn from (each in its own burst of floor frames).</summary>
+    public int RawBursts { get; set; }
     /// <summary>Times the level was finished and started again within the measured time.</summary>
     public int Replays { get; set; }
     /// <summary>Processor time of the whole process over the measured frames, and how many frames that was.</summary>
