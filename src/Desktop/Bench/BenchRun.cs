@@ -86,7 +86,10 @@ internal sealed class BenchRun : IDisposable
     private bool recordNext, recording;
     private readonly double[] rawFrames = new double[FloorBursts * BurstFrames];
     private readonly double[] rawTriangles = new double[FloorBursts];
+    private readonly double[] rawRatios = new double[FloorBursts];
+    private readonly double[] pair = new double[BurstFrames];
     private int rawCount, bursts, rawParts;
+    private TimeSpan rawCpuAtStart;
 
     public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
     {
@@ -217,9 +220,16 @@ internal sealed class BenchRun : IDisposable
 
     private void Burst(double frameMs)
     {
+        if (phaseFrames == BurstWarmUpFrames) rawCpuAtStart = ProcessCpu();
         if (phaseFrames > BurstWarmUpFrames) rawFrames[rawCount++] = frameMs;
         if (phaseFrames < BurstWarmUpFrames + BurstFrames) return;
+        samples!.RawCpuMs += (ProcessCpu() - rawCpuAtStart).TotalMilliseconds;
         raw.Release();
+        // This burst against the game frames just before it.
+        var before = Math.Min(BurstFrames, samples!.Count);
+        Array.Copy(samples.Frame, samples.Count - before, pair, 0, before);
+        var rawMedian = Spread.Of(rawFrames.AsSpan(rawCount - BurstFrames, BurstFrames).ToArray(), BurstFrames).Median;
+        rawRatios[bursts - 1] = rawMedian > 0 ? Spread.Of(pair, before).Median / rawMedian : 0;
         StartMeasuring();
         // The first game frame's clock starts here, not at the last raw frame.
         lastPresentAt = Stopwatch.GetTimestamp();
@@ -343,6 +353,8 @@ internal sealed class BenchRun : IDisposable
         samples.RawTriangles = (int)Spread.Of(rawTriangles, bursts).Median;
         samples.RawParts = rawParts;
         samples.RawBursts = bursts;
+        samples.RawCpuFrames = rawCount;
+        samples.FrameOverRaw = Spread.Of(rawRatios, bursts).Median;
         rawCount = bursts = rawParts = 0;
         samples.Replays = replays;
         replays = 0;

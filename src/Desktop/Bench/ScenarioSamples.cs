@@ -35,6 +35,12 @@ internal sealed class ScenarioSamples
     public int[] Collections { get; } = new int[3];
     public long PeakWorkingSet { get; set; }
     public double RawMs { get; set; }
+    /// <summary>
+    /// The renderer's overhead: per burst of raw frames, the frames just before it over the burst,
+    /// and the median of those. Pairing each burst with its neighbours keeps a shift in the
+    /// machine's load between the two from showing as overhead.
+    /// </summary>
+    public double FrameOverRaw { get; set; }
     public int RawTriangles { get; set; }
     public int RawParts { get; set; }
     /// <summary>How many frames the raw floor was drawn from (each in its own burst of floor frames).</summary>
@@ -45,6 +51,10 @@ internal sealed class ScenarioSamples
     public double CpuMs { get; set; }
     public int CpuFrames { get; set; }
     public double CpuMsPerFrame => CpuFrames > 0 ? CpuMs / CpuFrames : 0;
+    /// <summary>The same over the raw floor's frames: the work behind a frame, whatever else the machine is doing.</summary>
+    public double RawCpuMs { get; set; }
+    public int RawCpuFrames { get; set; }
+    public double RawCpuMsPerFrame => RawCpuFrames > 0 ? RawCpuMs / RawCpuFrames : 0;
 
     public bool Full => Count == Frame.Length;
 
