@@ -46,6 +46,9 @@ public sealed class BenchModeTests : IDisposable
                 foreach (var part in path.Split('.')) Assert.True(e.TryGetProperty(part, out e), $"{s.GetProperty("name")} has no '{path}'");
                 Assert.Equal(JsonValueKind.Number, e.ValueKind);
             }
+            // The raw floor comes from frames copied across the measured time, not from one moment.
+            Assert.Equal(12, s.GetProperty("baseline_raw_frames_copied").GetInt32());
+            Assert.True(s.GetProperty("baseline_raw_triangles").GetInt32() > 0);
         }
     }
 }

@@ -95,8 +95,11 @@ internal sealed class BenchReport
         w.WriteNumber("baseline_raw_ms", Round(s.RawMs));
         w.WriteNumber("baseline_raw_triangles", s.RawTriangles);
         w.WriteNumber("baseline_raw_draw_calls", s.RawParts);
+        w.WriteNumber("baseline_raw_frames_copied", s.RawBursts);
         var median = Spread.Of(s.Frame, s.Count).Median;
-        w.WriteNumber("frame_over_raw", s.RawMs > 0 ? Round(median / s.RawMs) : 0);
+        w.WriteNumber("frame_over_raw", Round(s.FrameOverRaw));
+        w.WriteNumber("frame_median_over_raw_median", s.RawMs > 0 ? Round(median / s.RawMs) : 0);
+        w.WriteNumber("baseline_raw_process_cpu_ms_per_frame", Round(s.RawCpuMsPerFrame));
         w.WriteEndObject();
     }
 
@@ -138,8 +141,7 @@ internal sealed class BenchReport
         foreach (var s in Scenarios)
         {
             var f = Spread.Of(s.Frame, s.Count);
-            var raw = s.RawMs > 0 ? f.Median / s.RawMs : 0;
-            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {raw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0}");
+            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {s.FrameOverRaw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0}");
         }
         sb.AppendLine(c, $"empty frame {BaselineEmptyMs:0.00} ms; start-up to first frame {Ms(StartupFirstFrameMs)}, to the main menu {Ms(StartupMainMenuMs)}");
         return sb.ToString();

@@ -20,7 +20,8 @@ namespace CoachDrive.Desktop.Bench;
 /// <summary>
 /// The benchmark: boots the game as a player would up to the main menu, then lets the autopilot play
 /// each fixed scenario (game time in fixed 1/60 s frames, seeded randomness, no frame limiter),
-/// samples every frame after the warm-up, and measures the empty and raw-geometry floors. A level the
+/// samples every frame after the warm-up, and measures the empty and raw-geometry floors (the raw one
+/// in short bursts between the measured frames, the game standing still meanwhile). A level the
 /// autopilot finishes before the scenario's time is up is loaded again with the same seed; the load
 /// and a short settling time are left out of the figures.
 /// </summary>
@@ -30,11 +31,14 @@ internal sealed class BenchRun : IDisposable
     private const double FrameDelta = 1.0 / 60.0;
     private const double BootTimeoutSeconds = 20;
     private const int FloorWarmUpFrames = 30;
-    // A minute of frames: a stop's close-up or a turn away from the city can last a while.
-    private const int CaptureTries = 3600;
+    // The raw floor is drawn in short bursts spread over the measured time, each from a copy of the
+    // frame just drawn, so it samples the same views under the same machine load as the frames.
+    private const int FloorBursts = 12;
+    private const int BurstWarmUpFrames = 5;
+    private const int BurstFrames = 20;
     private const double SettleSeconds = 1;
 
-    private enum Phase { Boot, Load, WarmUp, Measure, Capture, Raw, Empty, Done }
+    private enum Phase { Boot, Load, WarmUp, Measure, Raw, Empty, Done }
 
     private sealed record Scenario(string Name, int Mode, int Level, int Season, string Weather, bool ForceRain);
 
@@ -79,7 +83,13 @@ internal sealed class BenchRun : IDisposable
     private double stepMs, renderMs, renderCpuMs, physicsMs;
     private Scene? lastActive;
     private bool firstFrameSeen;
-    private double medianTriangles;
+    private bool recordNext, recording;
+    private readonly double[] rawFrames = new double[FloorBursts * BurstFrames];
+    private readonly double[] rawTriangles = new double[FloorBursts];
+    private readonly double[] rawRatios = new double[FloorBursts];
+    private readonly double[] pair = new double[BurstFrames];
+    private int rawCount, bursts, rawParts;
+    private TimeSpan rawCpuAtStart;
 
     public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
     {
@@ -129,7 +139,9 @@ internal sealed class BenchRun : IDisposable
     /// <summary>One game frame, between BeginDrawing and EndDrawing.</summary>
     public void Step(double realDelta)
     {
-        if (phase == Phase.Capture) renderer.Recorder = raw;
+        recording = phase == Phase.Measure && recordNext;
+        recordNext = false;
+        if (recording) renderer.Recorder = raw;
         var dt = phase == Phase.Boot ? realDelta : FrameDelta;
         renderMs = 0;
         renderCpuMs = 0;
@@ -171,6 +183,8 @@ internal sealed class BenchRun : IDisposable
             case Phase.Measure:
                 if (pilot.Outcome != Outcome.Playing)
                 {
+                    // A recording must not outlive the play: the replay lets its meshes go.
+                    raw.Clear();
                     PauseMeasuring();
                     Replay();
                     break;
@@ -178,25 +192,48 @@ internal sealed class BenchRun : IDisposable
                 samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs, renderCpuMs,
                     renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
                 if (samples.Full) StopMeasuring();
-                break;
-            case Phase.Capture:
-                // The floor is taken from a frame typical of the scenario: one near its median triangle count.
-                var tris = renderer.Stats.Triangles;
-                if (Math.Abs(tris - medianTriangles) > 0.1 * medianTriangles + 100 && phaseFrames < CaptureTries)
+                else if (recording) StartBurst();
+                else
                 {
-                    raw.Clear();
-                    break;
+                    var every = Math.Max(1, measuredFrames / FloorBursts);
+                    recordNext = bursts < FloorBursts && samples.Count % every == every / 2;
                 }
-                raw.Build(renderer, (int)renderer.MainViewport.Width, (int)renderer.MainViewport.Height, Color.DarkBlue);
-                samples!.RawTriangles = raw.Triangles;
-                samples.RawParts = raw.Parts;
-                Enter(Phase.Raw);
                 break;
             case Phase.Raw:
+                Burst(frameMs);
+                break;
             case Phase.Empty:
                 Floor(frameMs);
                 break;
         }
+    }
+
+    // The game stands still while its last frame is drawn raw; the measured figures pause with it.
+    private void StartBurst()
+    {
+        PauseMeasuring();
+        raw.Keep(renderer, Color.DarkBlue);
+        rawTriangles[bursts++] = raw.Triangles;
+        rawParts = Math.Max(rawParts, raw.Parts);
+        Enter(Phase.Raw);
+    }
+
+    private void Burst(double frameMs)
+    {
+        if (phaseFrames == BurstWarmUpFrames) rawCpuAtStart = ProcessCpu();
+        if (phaseFrames > BurstWarmUpFrames) rawFrames[rawCount++] = frameMs;
+        if (phaseFrames < BurstWarmUpFrames + BurstFrames) return;
+        samples!.RawCpuMs += (ProcessCpu() - rawCpuAtStart).TotalMilliseconds;
+        raw.Release();
+        // This burst against the game frames just before it.
+        var before = Math.Min(BurstFrames, samples!.Count);
+        Array.Copy(samples.Frame, samples.Count - before, pair, 0, before);
+        var rawMedian = Spread.Of(rawFrames.AsSpan(rawCount - BurstFrames, BurstFrames).ToArray(), BurstFrames).Median;
+        rawRatios[bursts - 1] = rawMedian > 0 ? Spread.Of(pair, before).Median / rawMedian : 0;
+        StartMeasuring();
+        // The first game frame's clock starts here, not at the last raw frame.
+        lastPresentAt = Stopwatch.GetTimestamp();
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void Boot()
@@ -311,14 +348,19 @@ internal sealed class BenchRun : IDisposable
     private void StopMeasuring()
     {
         PauseMeasuring();
-        // The bot drives on while a frame typical of the scenario is looked for: standing still in
-        // a stop's close-up, it would never come.
-        samples!.Replays = replays;
+        recordNext = false;
+        samples!.RawMs = Spread.Of(rawFrames, rawCount).Median;
+        samples.RawTriangles = (int)Spread.Of(rawTriangles, bursts).Median;
+        samples.RawParts = rawParts;
+        samples.RawBursts = bursts;
+        samples.RawCpuFrames = rawCount;
+        samples.FrameOverRaw = Spread.Of(rawRatios, bursts).Median;
+        rawCount = bursts = rawParts = 0;
+        samples.Replays = replays;
         replays = 0;
         using (var p = Process.GetCurrentProcess()) samples!.PeakWorkingSet = p.PeakWorkingSet64;
         report.Scenarios.Add(samples);
-        medianTriangles = Spread.Of(samples.Triangles, samples.Count).Median;
-        Enter(Phase.Capture);
+        NextScenario();
     }
 
     // All threads, the software renderer's included: steadier than wall time on a busy machine.
@@ -333,18 +375,8 @@ internal sealed class BenchRun : IDisposable
         if (phaseFrames <= FloorWarmUpFrames) return;
         floor[floorCount++] = frameMs;
         if (floorCount < floorFrames) return;
-        var median = Spread.Of(floor, floorCount).Median;
-        floorCount = 0;
-        if (phase == Phase.Raw)
-        {
-            samples!.RawMs = median;
-            NextScenario();
-        }
-        else
-        {
-            report.BaselineEmptyMs = median;
-            Enter(Phase.Done);
-        }
+        report.BaselineEmptyMs = Spread.Of(floor, floorCount).Median;
+        Enter(Phase.Done);
     }
 
     private void Enter(Phase next)

@@ -7,102 +7,59 @@ using RMesh = Raylib_cs.Mesh;
 namespace CoachDrive.Desktop.Bench;
 
 /// <summary>
-/// The floor for a frame: the triangles the renderer drew in one frame, copied into as few merged
-/// meshes as 16-bit indices allow, drawn with the same shader and view and nothing else. The
-/// renderer's own overhead is then a frame's time over this one's.
+/// The floor for a frame: the triangles the renderer drew in one frame, merged into as few meshes as
+/// 16-bit indices allow, drawn with the same shader and view and nothing else. The renderer's own
+/// overhead is then a frame's time over this one's.
 /// </summary>
 internal sealed class RawBaseline : IDrawRecorder, IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly List<(RMesh Part, Matrix4x4 World)> drawn = new();
-    private readonly List<RMesh> merged = new();
-    private Matrix4x4 view, projection;
-    private Vector3 eye;
+    // Sized for a busy frame so recording allocates nothing while the bench measures.
+    private readonly List<(RMesh Part, Matrix4x4 World)> drawn = new(4096);
+    private FloorFrame? chosen;
     private Color background;
     private RenderTexture2D target;
     private bool hasTarget;
-    private int width, height;
 
-    public int Triangles { get; private set; }
+    public int Triangles => chosen?.Triangles ?? 0;
 
-    public int Parts => merged.Count;
+    public int Parts => chosen?.PartCount ?? 0;
 
     public void Record(RMesh part, Matrix4x4 world) => drawn.Add((part, world));
 
     public void Clear() => drawn.Clear();
 
-    /// <summary>Merges what was recorded and keeps the camera of that frame; the recording is let go.</summary>
-    public unsafe void Build(SceneRenderer renderer, int viewWidth, int viewHeight, Color sky)
+    /// <summary>Copies what was recorded, with the renderer's camera of that frame, and makes it the floor drawn; the recording is let go.</summary>
+    public void Keep(SceneRenderer renderer, Color sky)
     {
-        DisposeMeshes();
-        view = renderer.MainView;
-        projection = renderer.MainProjection;
-        eye = renderer.MainCamera?.Object.Position ?? Vector3.Zero;
+        Release();
+        var eye = renderer.MainCamera?.Object.Position ?? Vector3.Zero;
+        var view = renderer.MainViewport;
+        chosen = FloorFrame.Copy(drawn, renderer.MainView, renderer.MainProjection, eye, (int)view.Width, (int)view.Height);
+        chosen.Upload();
         background = sky;
-        width = viewWidth;
-        height = viewHeight;
-        Triangles = 0;
-
-        var pos = new List<Vector3>();
-        var nrm = new List<Vector3>();
-        var col = new List<Color>();
-        var idx = new List<ushort>();
-        foreach (var (part, world) in drawn)
-        {
-            if (pos.Count + part.VertexCount > MeshData.MaxVertices) Flush();
-            Matrix4x4.Invert(world, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            var v = part.VerticesAs<Vector3>();
-            var n = part.Normals is null ? default : part.NormalsAs<Vector3>();
-            var c = part.Colors is null ? default : part.ColorsAs<Color>();
-            var baseIndex = pos.Count;
-            for (var i = 0; i < part.VertexCount; i++)
-            {
-                pos.Add(Vector3.Transform(v[i], world));
-                nrm.Add(n.IsEmpty ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(n[i], normalMatrix)));
-                col.Add(c.IsEmpty ? Color.White : c[i]);
-            }
-            if (part.Indices is null)
-            {
-                for (var i = 0; i < part.VertexCount; i++) idx.Add((ushort)(baseIndex + i));
-            }
-            else
-            {
-                var ix = part.IndicesAs<ushort>();
-                for (var i = 0; i < part.TriangleCount * 3; i++) idx.Add((ushort)(baseIndex + ix[i]));
-            }
-        }
-        Flush();
         drawn.Clear();
+    }
 
-        void Flush()
-        {
-            if (idx.Count == 0) return;
-            var m = new RMesh(pos.Count, idx.Count / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocColors();
-            m.AllocIndices();
-            pos.ToArray().CopyTo(m.VerticesAs<Vector3>());
-            nrm.ToArray().CopyTo(m.NormalsAs<Vector3>());
-            col.ToArray().CopyTo(m.ColorsAs<Color>());
-            idx.ToArray().CopyTo(m.IndicesAs<ushort>());
-            UploadMesh(ref m, false);
-            merged.Add(m);
-            Triangles += m.TriangleCount;
-            pos.Clear();
-            nrm.Clear();
-            col.Clear();
-            idx.Clear();
-        }
+    /// <summary>Lets the copied frame go.</summary>
+    public void Release()
+    {
+        chosen?.Dispose();
+        chosen = null;
     }
 
     /// <summary>One frame of the merged triangles, at the renderer's 3D resolution, between BeginDrawing and EndDrawing.</summary>
     public void Draw(LitShader shader, int screenWidth, int screenHeight)
     {
+        if (chosen is null)
+        {
+            ClearBackground(background);
+            return;
+        }
+        var (width, height) = (chosen.Width, chosen.Height);
         var scaled = width != screenWidth || height != screenHeight;
-        if (scaled) EnsureTarget();
+        if (scaled) EnsureTarget(width, height);
         if (scaled) BeginTextureMode(target);
         ClearBackground(background);
         Rlgl.DrawRenderBatchActive();
@@ -110,21 +67,21 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        SceneRenderer.MultMatrix(projection);
+        SceneRenderer.MultMatrix(chosen.Projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        SceneRenderer.MultMatrix(view);
+        SceneRenderer.MultMatrix(chosen.View);
         Rlgl.EnableDepthTest();
         // The world is left-handed and the view mirrored, as in the renderer.
         Rlgl.SetCullFace(CullFront);
-        shader.SetView(eye);
+        shader.SetView(chosen.Eye);
         // The floor is the triangles alone: no lamps, which are the renderer's to choose per draw.
         shader.SetPointLights(ReadOnlySpan<Vector4>.Empty, ReadOnlySpan<Vector3>.Empty, 0);
         shader.SetSurface(Vector3.Zero, false, 0);
         shader.SetAlbedo(TextureCache.White, Color.White);
         // Opaque, as the renderer draws its opaque surfaces.
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < merged.Count; i++) DrawMesh(merged[i], shader.Material, Matrix4x4.Identity);
+        for (var i = 0; i < chosen.PartCount; i++) DrawMesh(chosen.Part(i), shader.Material, Matrix4x4.Identity);
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
@@ -137,7 +94,7 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private void EnsureTarget()
+    private void EnsureTarget(int width, int height)
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
         if (hasTarget) UnloadRenderTexture(target);
@@ -146,15 +103,9 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
         hasTarget = true;
     }
 
-    private void DisposeMeshes()
-    {
-        foreach (var m in merged) UnloadMesh(m);
-        merged.Clear();
-    }
-
     public void Dispose()
     {
-        DisposeMeshes();
+        Release();
         if (hasTarget) UnloadRenderTexture(target);
         hasTarget = false;
     }

@@ -35,14 +35,26 @@ internal sealed class ScenarioSamples
     public int[] Collections { get; } = new int[3];
     public long PeakWorkingSet { get; set; }
     public double RawMs { get; set; }
+    /// <summary>
+    /// The renderer's overhead: per burst of raw frames, the frames just before it over the burst,
+    /// and the median of those. Pairing each burst with its neighbours keeps a shift in the
+    /// machine's load between the two from showing as overhead.
+    /// </summary>
+    public double FrameOverRaw { get; set; }
     public int RawTriangles { get; set; }
     public int RawParts { get; set; }
+    /// <summary>How many frames the raw floor was drawn from (each in its own burst of floor frames).</summary>
+    public int RawBursts { get; set; }
     /// <summary>Times the level was finished and started again within the measured time.</summary>
     public int Replays { get; set; }
     /// <summary>Processor time of the whole process over the measured frames, and how many frames that was.</summary>
     public double CpuMs { get; set; }
     public int CpuFrames { get; set; }
     public double CpuMsPerFrame => CpuFrames > 0 ? CpuMs / CpuFrames : 0;
+    /// <summary>The same over the raw floor's frames: the work behind a frame, whatever else the machine is doing.</summary>
+    public double RawCpuMs { get; set; }
+    public int RawCpuFrames { get; set; }
+    public double RawCpuMsPerFrame => RawCpuFrames > 0 ? RawCpuMs / RawCpuFrames : 0;
 
     public bool Full => Count == Frame.Length;
 

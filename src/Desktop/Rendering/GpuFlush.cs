@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CoachDrive.Desktop.Rendering;
@@ -12,7 +11,7 @@ namespace CoachDrive.Desktop.Rendering;
 internal static class GpuFlush
 {
     // raylib does not expose glFlush; the GL library is already loaded by the window.
-    private static readonly unsafe delegate* unmanaged<void> GlFlush = Load();
+    private static readonly unsafe delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlExports.Find("glFlush");
 
     /// <summary>Sends raylib's pending batch, then flushes; does nothing where no GL library was found.</summary>
     public static unsafe void Now()
@@ -21,19 +20,4 @@ internal static class GpuFlush
         Rlgl.DrawRenderBatchActive();
         GlFlush();
     }
-
-    private static unsafe delegate* unmanaged<void> Load()
-    {
-        foreach (var name in LibraryNames())
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        }
-        return null;
-    }
-
-    private static string[] LibraryNames() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
 }

@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -63,4 +63,6 @@ internal sealed class RenderSwitches
     public bool Atlas => !off[15];
     /// <summary>Lays the minimap's roads and route on from textures instead of sending every line each frame.</summary>
     public bool MapTexture => !off[16];
+    /// <summary>Fills the main view's sky behind the opaque world, where it shows, instead of painting it all first.</summary>
+    public bool FarSky => !off[17];
 }

@@ -281,13 +281,26 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var glY = h - (int)(rect.Y + rect.Height);
-        if (cam.IsFullScreen || first)
+        var sky = SkyPainter.For(rect, forward, cam.FieldOfView, lighting, veil);
+        // The main view's sky goes in behind the opaque world once that is drawn (see FarDepth):
+        // below the horizon the fog colour is a clear, above it the gradient fills only what shows.
+        var skyBehind = first && Switches.Sky && Switches.FarSky && FarDepth.Available;
+        if (skyBehind)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)rect.X, glY, (int)rect.Width, (int)rect.Height);
+            ClearBackground(sky.Fog);
+            Rlgl.DisableScissorTest();
+        }
+        else if (cam.IsFullScreen || first)
         {
             if (Switches.Sky)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                SkyPainter.Draw(rect, forward, cam.FieldOfView, lighting, veil);
+                sky.DrawGradient();
+                sky.DrawFog();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
@@ -321,6 +334,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginSubmit();
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
+        if (skyBehind) DrawSkyBehind(sky, rect, view);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats, submit);
@@ -469,6 +483,33 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // In the window's pixels for the gradient, at the far plane, then back to the camera's view.
+    private void DrawSkyBehind(SkyPainter sky, Rectangle rect, Matrix4x4 view)
+    {
+        submit.End();
+        FarDepth.Begin();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(rect.X, rect.X + rect.Width, rect.Y + rect.Height, rect.Y, -10, 10);
+        // Not pushed: rlgl's pushed model-view only transforms vertices on the way in.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        sky.DrawGradient();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        MultMatrix(view);
+        FarDepth.End();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        BeginSubmit();
+    }
 
     private void DrawTransparent()
     {
