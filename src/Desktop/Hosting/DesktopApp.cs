@@ -35,6 +35,7 @@ internal sealed partial class DesktopApp
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
     private readonly MinimapPainter minimaps = new();
+    private readonly Startup.MipWarmUp mipWarmUp = new();
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private DisplayApplier? display;
@@ -178,6 +179,7 @@ internal sealed partial class DesktopApp
             world.Step(frames == 0 ? 0 : options.FixedStep ? 1f / 60f : GetFrameTime());
             frames++;
             if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
+            WarmUpDuringSplash(frames);
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
@@ -194,6 +196,13 @@ internal sealed partial class DesktopApp
             EndDrawing();
         }
         return exit;
+    }
+
+    // From the third frame, once the splash picture is up: the first two frames are the splash's own.
+    private void WarmUpDuringSplash(int frames)
+    {
+        if (frames < 3 || mipWarmUp.Done || world.Scenes.Active?.BuildIndex != 0) return;
+        if (mipWarmUp.Step()) log.Info($"Warmed up the renderer's mip levels during the splash in {mipWarmUp.SpentMs:0} ms.");
     }
 
     private void OnSignal(PosixSignalContext context)

@@ -7,8 +7,8 @@ namespace CoachDrive.Desktop.Startup;
 
 /// <summary>
 /// Work done on background threads while the splash screen shows, so the first menu and the first
-/// level do not wait for it: the sounds are synthesised, the city's map and roads read, and the
-/// game's own code compiled ahead of its first call.
+/// level do not wait for it: the sounds are synthesised, the city's map and roads read, the main
+/// menu's content made, and the game's own code compiled ahead of its first call.
 /// </summary>
 internal static class Prewarm
 {
@@ -18,7 +18,8 @@ internal static class Prewarm
         var sounds = Task.Run(() => Guard(log, "sounds", () => ContentCatalog.Sounds.MakeAll()));
         var code = Task.Run(() => Guard(log, "code", CompileGameCode));
         var plans = Task.Run(() => Guard(log, "parking plans", ContentCatalog.PrepareGameplay));
-        return Task.WhenAll(sounds, code, plans);
+        var menus = Task.Run(() => Guard(log, "menu content", ContentCatalog.PrepareMenus));
+        return Task.WhenAll(sounds, code, plans, menus);
     }
 
     private static void Guard(ILog log, string what, Action work)
