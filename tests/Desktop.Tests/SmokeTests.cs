@@ -36,7 +36,7 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("raylib:", text);
         // What start-up prepares beside the splash must not fail quietly into the first menu's frame.
         Assert.DoesNotContain("in the background failed", text);
-        if (scene is null) Assert.Contains("Warmed up the renderer's mip levels during the splash", text);
+        if (scene is null) Assert.Contains("Warmed up the renderer's shaders and mip levels during the splash", text);
         // An automated run must not overwrite the player's window placement.
         Assert.False(File.Exists(Path.Combine(dataDir, "window.json")));
     }

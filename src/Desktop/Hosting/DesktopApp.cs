@@ -35,7 +35,7 @@ internal sealed partial class DesktopApp
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
     private readonly MinimapPainter minimaps = new();
-    private readonly Startup.MipWarmUp mipWarmUp = new();
+    private Startup.SplashWarmUp? warmUp;
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private DisplayApplier? display;
@@ -94,6 +94,7 @@ internal sealed partial class DesktopApp
             PlaceWindow(windowed);
             display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
+            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
@@ -201,8 +202,8 @@ internal sealed partial class DesktopApp
     // From the third frame, once the splash picture is up: the first two frames are the splash's own.
     private void WarmUpDuringSplash(int frames)
     {
-        if (frames < 3 || mipWarmUp.Done || world.Scenes.Active?.BuildIndex != 0) return;
-        if (mipWarmUp.Step()) log.Info($"Warmed up the renderer's mip levels during the splash in {mipWarmUp.SpentMs:0} ms.");
+        if (frames < 3 || warmUp is not { Done: false } w || world.Scenes.Active?.BuildIndex != 0) return;
+        if (w.Step()) log.Info($"Warmed up the renderer's shaders and mip levels during the splash in {w.SpentMs:0} ms.");
     }
 
     private void OnSignal(PosixSignalContext context)
