@@ -73,6 +73,8 @@ internal sealed partial class DesktopApp
         if (!SceneKnown()) return CommandLine.UsageError;
         _ = Startup.Prewarm.Start(log);
 
+        // The UI atlas' 16 MB are filled while the window opens; only its upload needs the window.
+        var atlasAhead = Task.Run(() => new UiAtlas());
         RaylibLogBridge.Install(log, options.LogLevel);
         var windowed = WindowSettings.Load(dataDir, log);
         ChooseStartMode(windowed);
@@ -97,7 +99,7 @@ internal sealed partial class DesktopApp
             warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
-            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
             ui = new UiPainter(fonts, uiTextures);
             _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             audio = RaylibAudioBackend.Open(log);
