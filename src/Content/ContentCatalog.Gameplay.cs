@@ -17,8 +17,7 @@ public static partial class ContentCatalog
     private static RoadGraph? roads;
     private static CityPlaces? places;
 
-    // Made ahead on another thread while the splash shows, so one instance must win a race with the game's thread.
-
+    // These two are also made ahead on another thread while the splash shows: one instance must win any race.
     /// <summary>The synthesised sounds, made on first use and shared.</summary>
     public static SoundBank Sounds => LazyInitializer.EnsureInitialized(ref sounds, () => new SoundBank());
 
