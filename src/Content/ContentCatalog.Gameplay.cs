@@ -17,11 +17,12 @@ public static partial class ContentCatalog
     private static RoadGraph? roads;
     private static CityPlaces? places;
 
+    // These two are also made ahead on another thread while the splash shows: one instance must win any race.
     /// <summary>The synthesised sounds, made on first use and shared.</summary>
-    public static SoundBank Sounds => sounds ??= new SoundBank();
+    public static SoundBank Sounds => LazyInitializer.EnsureInitialized(ref sounds, () => new SoundBank());
 
     /// <summary>The garage's buses, in "Bike" order.</summary>
-    public static IReadOnlyList<BusInfo> Buses => busList ??= BusList.LoadDefault();
+    public static IReadOnlyList<BusInfo> Buses => LazyInitializer.EnsureInitialized(ref busList, BusList.LoadDefault);
 
     /// <summary>The city's road graph.</summary>
     public static RoadGraph Roads => roads ??= RoadGraph.Build(City);

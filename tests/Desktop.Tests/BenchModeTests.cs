@@ -27,6 +27,9 @@ public sealed class BenchModeTests : IDisposable
         foreach (var name in new[] { "machine", "settings", "startup_first_frame_ms", "startup_main_menu_ms", "scene_loads", "baseline_empty_ms" })
             Assert.True(root.TryGetProperty(name, out _), $"no '{name}'");
         Assert.True(root.GetProperty("scene_loads").GetArrayLength() >= 2);
+        // Whatever start-up does beside it, the splash still shows for its three seconds before the menu.
+        var splash = root.GetProperty("startup_main_menu_ms").GetDouble() - root.GetProperty("startup_first_frame_ms").GetDouble();
+        Assert.True(splash >= 2900, $"the main menu came {splash:0} ms after the first frame");
         var scenarios = root.GetProperty("scenarios").EnumerateArray().ToList();
         Assert.Equal(["story", "parking"], scenarios.Select(s => s.GetProperty("name").GetString()));
         string[] paths =

@@ -31,8 +31,12 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal((960, 540), (width, height));
         Assert.True(colors > 100, $"only {colors} distinct colours: the frame looks blank");
         var log = Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log"));
-        Assert.Contains("Screenshot saved", File.ReadAllText(log));
-        Assert.Contains("raylib:", File.ReadAllText(log));
+        var text = File.ReadAllText(log);
+        Assert.Contains("Screenshot saved", text);
+        Assert.Contains("raylib:", text);
+        // What start-up prepares beside the splash must not fail quietly into the first menu's frame.
+        Assert.DoesNotContain("in the background failed", text);
+        if (scene is null) Assert.Contains("Warmed up the renderer's shaders and mip levels during the splash", text);
         // An automated run must not overwrite the player's window placement.
         Assert.False(File.Exists(Path.Combine(dataDir, "window.json")));
     }

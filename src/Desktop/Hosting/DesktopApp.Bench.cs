@@ -24,8 +24,9 @@ internal sealed partial class DesktopApp
             BeginDrawing();
             if (bench.DrawsItself) bench.DrawFloor(GetScreenWidth(), GetScreenHeight());
             else bench.Step(frames == 0 ? 0 : GetFrameTime());
-            EndDrawing();
             frames++;
+            WarmUpDuringSplash(frames);
+            EndDrawing();
             bench.FramePresented();
         }
         world.Render = RenderFrame;

@@ -35,6 +35,7 @@ internal sealed partial class DesktopApp
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
     private readonly MinimapPainter minimaps = new();
+    private Startup.SplashWarmUp? warmUp;
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
     private DisplayApplier? display;
@@ -72,6 +73,8 @@ internal sealed partial class DesktopApp
         if (!SceneKnown()) return CommandLine.UsageError;
         _ = Startup.Prewarm.Start(log);
 
+        // The UI atlas' 16 MB are filled while the window opens; only its upload needs the window.
+        var atlasAhead = Task.Run(() => new UiAtlas());
         RaylibLogBridge.Install(log, options.LogLevel);
         var windowed = WindowSettings.Load(dataDir, log);
         ChooseStartMode(windowed);
@@ -93,9 +96,10 @@ internal sealed partial class DesktopApp
             PlaceWindow(windowed);
             display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
+            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
-            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+            fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
             ui = new UiPainter(fonts, uiTextures);
             _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             audio = RaylibAudioBackend.Open(log);
@@ -178,6 +182,7 @@ internal sealed partial class DesktopApp
             world.Step(frames == 0 ? 0 : options.FixedStep ? 1f / 60f : GetFrameTime());
             frames++;
             if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
+            WarmUpDuringSplash(frames);
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
@@ -194,6 +199,13 @@ internal sealed partial class DesktopApp
             EndDrawing();
         }
         return exit;
+    }
+
+    // From the third frame, once the splash picture is up: the first two frames are the splash's own.
+    private void WarmUpDuringSplash(int frames)
+    {
+        if (frames < 3 || warmUp is not { Done: false } w || world.Scenes.Active?.BuildIndex != 0) return;
+        if (w.Step()) log.Info($"Warmed up the renderer's shaders and mip levels during the splash in {w.SpentMs:0} ms.");
     }
 
     private void OnSignal(PosixSignalContext context)

@@ -57,8 +57,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.log = log;
         shadows = new BlobShadowPainter();
-        shaders.CompileCommon();
     }
+
+    /// <summary>
+    /// Compiles the shader variants most frames use, so no level load waits for them. Not needed for the
+    /// first frame (the splash has no 3D): the host calls it when a frame has time to spare.
+    /// </summary>
+    public void CompileCommonShaders() => shaders.CompileCommon();
 
     public RenderStats Stats { get; } = new();
 

@@ -24,11 +24,15 @@ internal sealed class UiFonts : IDisposable
     private readonly bool shared = RenderSwitches.FromEnvironment().Atlas;
     private bool warned;
 
-    public UiFonts(string fontsFolder, ILog log)
+    // An atlas made on another thread while the window opened, taken on first use.
+    private Task<UiAtlas>? atlasAhead;
+
+    public UiFonts(string fontsFolder, ILog log, Task<UiAtlas>? atlasAhead = null)
     {
         regularPath = Path.Combine(fontsFolder, "DejaVuSans.ttf");
         boldPath = Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf");
         this.log = log;
+        this.atlasAhead = atlasAhead;
     }
 
     /// <summary>The face to draw text of <paramref name="pixelSize"/> with.</summary>
@@ -66,7 +70,8 @@ internal sealed class UiFonts : IDisposable
         get
         {
             if (atlas is not null) return atlas;
-            atlas = new UiAtlas();
+            atlas = atlasAhead?.GetAwaiter().GetResult() ?? new UiAtlas();
+            atlasAhead = null;
             // Made at once, so draws queued before the first upload already name the right texture.
             atlas.Upload();
             return atlas;

@@ -1,14 +1,16 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using CoachDrive.Content;
+using CoachDrive.Game.Ads;
 using CoachDrive.Platform.Diagnostics;
 
 namespace CoachDrive.Desktop.Startup;
 
 /// <summary>
 /// Work done on background threads while the splash screen shows, so the first menu and the first
-/// level do not wait for it: the sounds are synthesised, the city's map and roads read, and the
-/// game's own code compiled ahead of its first call.
+/// level do not wait for it: the sounds are synthesised, the city's map and roads read, the main
+/// menu's content made, the service settings reader built, and the game's own code compiled ahead
+/// of its first call.
 /// </summary>
 internal static class Prewarm
 {
@@ -18,7 +20,9 @@ internal static class Prewarm
         var sounds = Task.Run(() => Guard(log, "sounds", () => ContentCatalog.Sounds.MakeAll()));
         var code = Task.Run(() => Guard(log, "code", CompileGameCode));
         var plans = Task.Run(() => Guard(log, "parking plans", ContentCatalog.PrepareGameplay));
-        return Task.WhenAll(sounds, code, plans);
+        var menus = Task.Run(() => Guard(log, "menu content", ContentCatalog.PrepareMenus));
+        var settings = Task.Run(() => Guard(log, "the service settings reader", ReadServiceSettings));
+        return Task.WhenAll(sounds, code, plans, menus, settings);
     }
 
     private static void Guard(ILog log, string what, Action work)
@@ -34,6 +38,11 @@ internal static class Prewarm
             log.Warning($"Preparing {what} in the background failed; it is done on first use instead: {e.Message}");
         }
     }
+
+    // The first read of a settings file builds the reader for its types; the splash's first frame would
+    // pay for it. Its complaints, if any, are the splash's to make: they go nowhere here.
+    private static void ReadServiceSettings() =>
+        _ = ServiceSettings.Load(Path.Combine(AppContext.BaseDirectory, ServiceSettings.RelativePath), new MemoryLog());
 
     // Most of a first level load is the compiler meeting builder and behaviour code for the first time.
     private static void CompileGameCode()
