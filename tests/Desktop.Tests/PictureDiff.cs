@@ -5,8 +5,8 @@ namespace CoachDrive.Desktop.Tests;
 /// <summary>How far two screenshots of the same size are apart.</summary>
 internal static class PictureDiff
 {
-    /// <summary>Pixels whose colour differs at all, the largest difference in one channel, and the pixel count.</summary>
-    public static unsafe (int Differing, int MaxChannel, int Total) Compare(string a, string b)
+    /// <summary>Pixels whose colour differs by more than <paramref name="tolerance"/> in some channel, the largest difference in one channel, and the pixel count.</summary>
+    public static unsafe (int Differing, int MaxChannel, int Total) Compare(string a, string b, int tolerance = 0)
     {
         var ia = Raylib.LoadImage(a);
         var ib = Raylib.LoadImage(b);
@@ -23,9 +23,9 @@ internal static class PictureDiff
                 var dr = Math.Abs(ca[i].R - cb[i].R);
                 var dg = Math.Abs(ca[i].G - cb[i].G);
                 var db = Math.Abs(ca[i].B - cb[i].B);
-                if (dr + dg + db == 0) continue;
-                differing++;
-                max = Math.Max(max, Math.Max(dr, Math.Max(dg, db)));
+                var d = Math.Max(dr, Math.Max(dg, db));
+                max = Math.Max(max, d);
+                if (d > tolerance) differing++;
             }
             Raylib.UnloadImageColors(ca);
             Raylib.UnloadImageColors(cb);

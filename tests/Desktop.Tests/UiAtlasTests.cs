@@ -49,9 +49,11 @@ public sealed class UiAtlasTests : IDisposable
         var shared = Shot("shared", still);
         var own = Shot("own", still + ",atlas");
 
-        var (differing, max, total) = PictureDiff.Compare(shared, own);
-        // Only an icon's outermost texels may differ a little: at small mip levels they filter
-        // against repeated edge texels rather than a clamped edge.
+        // The shared texture's mip levels are averaged on the CPU, the own textures' by the driver:
+        // their rounding may differ by a step or two anywhere.
+        var (differing, max, total) = PictureDiff.Compare(shared, own, tolerance: 2);
+        // Beyond that only an icon's outermost texels may differ a little: at small mip levels they
+        // filter against repeated edge texels rather than a clamped edge.
         Assert.True(max <= 12 && differing <= total / 1000, $"{differing} of {total} pixels differ, by up to {max}");
     }
 

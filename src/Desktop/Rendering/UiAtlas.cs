@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -18,18 +17,25 @@ internal sealed class UiAtlas : IDisposable
     private const int Bottom = Side - Align;
 
     private readonly byte[] pixels = new byte[Side * Side * 4];
+    private readonly MipChain mips;
+    private readonly Action<int, MipChain.Region> replaceLevel;
     private Texture2D texture;
     private readonly List<Shelf> shelves = new();
-    private bool dirty = true;
+    // Written since the last upload, in top-level texels.
+    private MipChain.Region dirty;
 
     public UiAtlas()
     {
-        // Transparent white, as in the letters' own atlases: filtering at a letter's edge fades its alpha only.
-        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        // Kept on the CPU so a new letter sheet or icon recomputes and sends only its own part of
+        // each level: regenerating the whole chain on the GPU took tens of milliseconds, a hitch
+        // whenever a panel showed a picture for the first time. Transparent white, as in the
+        // letters' own atlases: filtering at a letter's edge fades its alpha only.
+        mips = MipChain.Filled(pixels, Side, BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         // The white patch sits in the bottom strip, which shelves never reach.
         FillWhite(Side - Align, Side - Align, Align, Align);
         // The middle texel only: bilinear reads at its edges still land on white.
         White = new Rectangle(Side - Align / 2, Side - Align / 2, 1, 1);
+        replaceLevel = (level, r) => TextureLevels.Replace(texture.Id, level, mips.SideOf(level), mips.Level(level), r);
     }
 
     public Texture2D Texture => texture;
@@ -89,7 +95,7 @@ internal sealed class UiAtlas : IDisposable
             var s = source + row * w * texel + alphaAt;
             for (var col = 0; col < w; col++, o += 4, s += texel) pixels[o + 3] = *s;
         }
-        dirty = true;
+        Changed(x, y, w, h);
     }
 
     /// <summary>
@@ -111,7 +117,7 @@ internal sealed class UiAtlas : IDisposable
                 pixels[o + 3] = rgba[s + 3];
             }
         }
-        dirty = true;
+        Changed(x, y, w + 2 * pad, h + 2 * pad);
     }
 
     private void FillWhite(int x, int y, int w, int h)
@@ -121,28 +127,48 @@ internal sealed class UiAtlas : IDisposable
             var o = ((y + row) * Side + x) * 4;
             for (var col = 0; col < w; col++, o += 4) pixels[o + 3] = 255;
         }
-        dirty = true;
+        Changed(x, y, w, h);
     }
 
-    /// <summary>Sends new contents to the GPU, with fresh mip levels. Cheap when nothing changed.</summary>
+    private void Changed(int x, int y, int w, int h) => dirty = dirty.Union(new MipChain.Region(x, y, x + w, y + h));
+
+    /// <summary>Sends new contents to the GPU, with their part of each mip level. Cheap when nothing changed.</summary>
     public unsafe void Upload()
     {
-        if (!dirty) return;
-        dirty = false;
-        fixed (byte* p = pixels)
+        if (dirty.IsEmpty && texture.Id != 0) return;
+        var changed = dirty;
+        dirty = default;
+        if (texture.Id == 0)
         {
-            if (texture.Id == 0)
+            // Made before anything is placed: no letters yet to need mip levels, so none are sent.
+            fixed (byte* p = pixels)
             {
-                // Made before anything is placed: no letters yet to need mip levels, so none are built.
                 var img = new Image { Data = p, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 texture = LoadTextureFromImage(img);
-                SetTextureWrap(texture, TextureWrap.Clamp);
-                SetTextureFilter(texture, TextureFilter.Bilinear);
-                return;
             }
-            UpdateTexture(texture, p);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            mips.Update(changed, null);
+            return;
         }
-        GenTextureMipmaps(ref texture);
+        if (!TextureLevels.Available)
+        {
+            // No way to send part of a level: the whole picture, and the driver's own mip levels.
+            fixed (byte* p = pixels) UpdateTexture(texture, p);
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            return;
+        }
+        if (texture.Mipmaps > 1)
+        {
+            mips.Update(changed, replaceLevel);
+            return;
+        }
+        // The first contents: the levels below the top are sent whole, once.
+        mips.Update(changed, null);
+        TextureLevels.Replace(texture.Id, 0, Side, pixels, changed);
+        for (var l = 1; l < mips.Count; l++) TextureLevels.Define(texture.Id, l, mips.SideOf(l), mips.Level(l));
+        texture.Mipmaps = mips.Count;
         SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
