@@ -19,7 +19,7 @@ public sealed class DrawPathTests : IDisposable
     public void The_shortcuts_draw_the_same_picture_as_the_plain_path(string scene)
     {
         var fast = Shot(scene, "fast", Still);
-        var plain = Shot(scene, "plain", Still + ",flush,submit,farsky");
+        var plain = Shot(scene, "plain", Still + ",flush,submit,farsky,lampcull");
 
         Assert.DoesNotContain(" 0 flushes;", fast.Log);
         Assert.Contains(" 0 flushes;", plain.Log);

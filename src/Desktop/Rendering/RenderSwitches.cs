@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -65,4 +65,6 @@ internal sealed class RenderSwitches
     public bool MapTexture => !off[16];
     /// <summary>Fills the main view's sky behind the opaque world, where it shows, instead of painting it all first.</summary>
     public bool FarSky => !off[17];
+    /// <summary>Leaves out lamps whose reach lies wholly outside the view.</summary>
+    public bool LampCull => !off[18];
 }

@@ -378,6 +378,10 @@ internal sealed class SceneRenderer : IDisposable
             var p = l.Object.Position;
             var d = Vector3.Distance(p, eye) - l.Range;
             if (d > maxDistance) continue;
+            // A lamp whose reach lies wholly outside the view lights no pixel of it; leaving it out
+            // saves every pixel of the draws near it a turn of the shader's lamp loop.
+            var reach = new Vector3(l.Range);
+            if (Switches.LampCull && !frustum.Intersects(p - reach, p + reach)) continue;
             // Keep the nearest ones: insertion into a short sorted array.
             var slot = count < pointDist.Length ? count : -1;
             if (slot < 0)
