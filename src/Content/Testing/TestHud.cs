@@ -51,6 +51,13 @@ internal static class TestHud
         sweepImage.Type = ImageType.Filled;
         sweepImage.FillMethod = FillMethod.Radial;
         sweepImage.FillOrigin = FillOrigin.Top;
+        // A picture filled round, as the stop marker is: the sweep must show the picture, not its square.
+        var dot = Box(scene, root, "Dot sweep", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Go, 0).GetComponent<Image>()!;
+        dot.Sprite = Ui.Icons.Dot;
+        dot.Type = ImageType.Filled;
+        dot.FillMethod = FillMethod.Radial;
+        dot.FillOrigin = FillOrigin.Top;
+        dot.FillAmount = 0.75f;
         var hole = Box(scene, gauge, "Hole", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76), Panel, 38);
         var secs = Text(scene, hole, "Seconds", "12", 34, TextAlign.Center, bold: true);
         RectLayout.Of(secs.Object).Stretch();

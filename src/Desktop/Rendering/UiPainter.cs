@@ -245,8 +245,9 @@ internal sealed class UiPainter
         var round = image.CornerRadius * item.Scale * 2 >= MathF.Min(r.Width, r.Height) - 0.5f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(hasTexture ? tex.Id : Rlgl.GetTextureIdDefault());
+        // After Begin: a change of mode starts a new draw on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(hasTexture ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = Edge(c, hw, hh, start, round);
         for (var i = 1; i <= segments; i++)
