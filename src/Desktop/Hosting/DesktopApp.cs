@@ -96,10 +96,10 @@ internal sealed partial class DesktopApp
             PlaceWindow(windowed);
             display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
-            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
+            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, MenuFaces(fonts));
             ui = new UiPainter(fonts, uiTextures);
             _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             audio = RaylibAudioBackend.Open(log);
@@ -238,6 +238,17 @@ internal sealed partial class DesktopApp
         if (on.Minimap) minimaps.Draw(renderer.Minimaps, on.MapTexture);
         stats.Draw(renderer.Stats);
     }
+
+    // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).
+    private static Action[] MenuFaces(UiFonts fonts) =>
+    [
+        () => fonts.Get(72, isBold: true),
+        () => fonts.Get(32, isBold: false),
+        () => fonts.Get(32, isBold: true),
+        () => fonts.Get(20, isBold: true),
+        () => fonts.Get(48, isBold: true),
+        () => fonts.Get(20, isBold: false),
+    ];
 
     private void PlaceWindow(WindowSettings windowed)
     {

@@ -17,7 +17,8 @@ internal sealed class SplashWarmUp
     private int next;
     private double spentMs;
 
-    public SplashWarmUp(Action compileShaders)
+    /// <param name="later">Further pieces, one a frame after the graphics ones.</param>
+    public SplashWarmUp(Action compileShaders, params Action[] later)
     {
         steps =
         [
@@ -26,6 +27,7 @@ internal sealed class SplashWarmUp
             // texture, tens of milliseconds each: the UI atlas and pictures, then the largest letters.
             () => MakeMipLevels(PixelFormat.UncompressedR8G8B8A8, 4),
             () => MakeMipLevels(PixelFormat.UncompressedGrayAlpha, 2),
+            .. later,
         ];
     }
 
