@@ -9,17 +9,23 @@ public sealed class DrawPathTests : IDisposable
     // Smoke and rain are random; with fixed steps the rest is the same every run.
     private const string Still = "particles,weather";
 
+    // A level at night on high quality: lamps on the traffic and people, and the sun's shadow map.
+    private const string NightHigh = """{"version":1,"values":{"season":{"type":"int","value":4},"GameQuality":{"type":"int","value":2}}}""";
+
     private readonly string dir = Directory.CreateTempSubdirectory("coach-draw-path-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Theory]
-    [InlineData("DesktopTestNight")]   // lamps, rain veil, glass
-    [InlineData("QuickPlay")]          // a level: city, traffic, bus, HUD
-    public void The_shortcuts_draw_the_same_picture_as_the_plain_path(string scene)
+    [InlineData("DesktopTestNight", null)]   // lamps, rain veil, glass
+    [InlineData("QuickPlay", null)]          // a level: city, traffic, bus, HUD
+    [InlineData("QuickPlay", NightHigh)]
+    public void The_shortcuts_draw_the_same_picture_as_the_plain_path(string scene, string? preferences)
     {
-        var fast = Shot(scene, "fast", Still);
-        var plain = Shot(scene, "plain", Still + ",flush,submit,farsky,lampcull");
+        var fast = Shot(scene, preferences, "fast", Still);
+        // Not lampcull: leaving out lamps outside the view lets others in where a draw had more in
+        // reach than it can take, which changes the picture on purpose.
+        var plain = Shot(scene, preferences, "plain", Still + ",flush,submit,farsky");
 
         Assert.DoesNotContain(" 0 flushes;", fast.Log);
         Assert.Contains(" 0 flushes;", plain.Log);
@@ -27,9 +33,11 @@ public sealed class DrawPathTests : IDisposable
         Assert.True(differing == 0, $"{differing} of {total} pixels differ");
     }
 
-    private (string Png, string Log) Shot(string scene, string name, string off)
+    private (string Png, string Log) Shot(string scene, string? preferences, string name, string off)
     {
-        var data = Path.Combine(dir, scene + "-" + name);
+        var data = Path.Combine(dir, scene + "-" + (preferences is null ? "" : "night-high-") + name);
+        Directory.CreateDirectory(data);
+        if (preferences is not null) File.WriteAllText(Path.Combine(data, "preferences.json"), preferences);
         var png = Path.Combine(data, "shot.png");
         var (code, output) = GameProcess.RunUnderDisplay(
             ["--scene", scene, "--frames", "60", "--fixed-step", "--screenshot", png, "--data-dir", data, "--size", "960x540"],

@@ -65,6 +65,10 @@ internal sealed class RenderSwitches
     public bool MapTexture => !off[16];
     /// <summary>Fills the main view's sky behind the opaque world, where it shows, instead of painting it all first.</summary>
     public bool FarSky => !off[17];
-    /// <summary>Leaves out lamps whose reach lies wholly outside the view.</summary>
+    /// <summary>
+    /// Leaves out lamps whose reach lies wholly outside the view, so the nearest lamps picked are ones
+    /// that light what is seen (not a same-picture shortcut: where more lamps reach a draw than it
+    /// can take, others now get in).
+    /// </summary>
     public bool LampCull => !off[18];
 }

@@ -30,12 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, int Index)> opaque = new();
     // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
     private const int Candidates = 48;
-    private readonly Vector4[] pointPos = new Vector4[Candidates];
-    private readonly Vector3[] pointColor = new Vector3[Candidates];
-    private readonly float[] pointDist = new float[Candidates];
+    private readonly NearestLamps lamps = new(Candidates);
     private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
     private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
-    private int candidateCount;
     private readonly SceneLighting fallbackLighting = new();
     private readonly BlobShadowPainter shadows;
     private readonly ParticlePainter particles = new();
@@ -370,50 +367,27 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SelectPointLights()
     {
-        var count = 0;
+        lamps.Clear();
+        if (!Switches.Lamps) return;
+        Frustum? view = Switches.LampCull ? frustum : null;
         for (var i = 0; i < scene.Lights.Count; i++)
         {
             var l = scene.Lights[i];
-            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0 || !Switches.Lamps) continue;
-            var p = l.Object.Position;
-            var d = Vector3.Distance(p, eye) - l.Range;
-            if (d > maxDistance) continue;
-            // A lamp whose reach lies wholly outside the view lights no pixel of it; leaving it out
-            // saves every pixel of the draws near it a turn of the shader's lamp loop.
-            var reach = new Vector3(l.Range);
-            if (Switches.LampCull && !frustum.Intersects(p - reach, p + reach)) continue;
-            // Keep the nearest ones: insertion into a short sorted array.
-            var slot = count < pointDist.Length ? count : -1;
-            if (slot < 0)
-            {
-                if (d >= pointDist[^1]) continue;
-                slot = pointDist.Length - 1;
-            }
-            else count++;
-            while (slot > 0 && pointDist[slot - 1] > d)
-            {
-                pointDist[slot] = pointDist[slot - 1];
-                pointPos[slot] = pointPos[slot - 1];
-                pointColor[slot] = pointColor[slot - 1];
-                slot--;
-            }
-            pointDist[slot] = d;
-            pointPos[slot] = new Vector4(p, l.Range);
-            pointColor[slot] = ToVec3(l.Color) * l.Intensity;
+            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
+            lamps.Offer(l.Object.Position, l.Range, ToVec3(l.Color) * l.Intensity, eye, maxDistance, view);
         }
-        candidateCount = count;
     }
 
     /// <summary>Sends the lamps whose reach touches the box, nearest the eye first (the shader skips a repeat).</summary>
     private void LightsFor(LitShader s, Vector3 min, Vector3 max)
     {
         var n = 0;
-        for (var i = 0; i < candidateCount && n < drawPos.Length; i++)
+        for (var i = 0; i < lamps.Count && n < drawPos.Length; i++)
         {
-            var p = pointPos[i];
+            var p = lamps.Position(i);
             if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) >= p.W) continue;
             drawPos[n] = p;
-            drawColor[n] = pointColor[i];
+            drawColor[n] = lamps.Color(i);
             n++;
         }
         s.SetPointLights(drawPos, drawColor, n);
