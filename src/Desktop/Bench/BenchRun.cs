@@ -87,7 +87,6 @@ internal sealed class BenchRun : IDisposable
     private readonly double[] rawFrames = new double[FloorBursts * BurstFrames];
     private readonly double[] rawTriangles = new double[FloorBursts];
     private readonly double[] rawRatios = new double[FloorBursts];
-    private readonly double[] pair = new double[BurstFrames];
     private int rawCount, bursts, rawParts;
     private TimeSpan rawCpuAtStart;
 
@@ -226,10 +225,9 @@ internal sealed class BenchRun : IDisposable
         samples!.RawCpuMs += (ProcessCpu() - rawCpuAtStart).TotalMilliseconds;
         raw.Release();
         // This burst against the game frames just before it.
-        var before = Math.Min(BurstFrames, samples!.Count);
-        Array.Copy(samples.Frame, samples.Count - before, pair, 0, before);
-        var rawMedian = Spread.Of(rawFrames.AsSpan(rawCount - BurstFrames, BurstFrames).ToArray(), BurstFrames).Median;
-        rawRatios[bursts - 1] = rawMedian > 0 ? Spread.Of(pair, before).Median / rawMedian : 0;
+        var before = Math.Min(BurstFrames, samples.Count);
+        var rawMedian = Spread.Of(rawFrames.AsSpan(rawCount - BurstFrames, BurstFrames)).Median;
+        rawRatios[bursts - 1] = rawMedian > 0 ? Spread.Of(samples.Frame.AsSpan(samples.Count - before, before)).Median / rawMedian : 0;
         StartMeasuring();
         // The first game frame's clock starts here, not at the last raw frame.
         lastPresentAt = Stopwatch.GetTimestamp();

@@ -76,10 +76,12 @@ internal sealed class ScenarioSamples
 /// <summary>Order statistics of a sample.</summary>
 internal readonly record struct Spread(double Min, double Median, double P95, double P99, double Max)
 {
-    public static Spread Of(double[] values, int count)
+    public static Spread Of(double[] values, int count) => Of(values.AsSpan(0, count));
+
+    public static Spread Of(ReadOnlySpan<double> values)
     {
-        if (count == 0) return default;
-        var sorted = values.AsSpan(0, count).ToArray();
+        if (values.IsEmpty) return default;
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         return new Spread(sorted[0], At(sorted, 0.5), At(sorted, 0.95), At(sorted, 0.99), sorted[^1]);
     }

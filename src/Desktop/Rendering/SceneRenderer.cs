@@ -289,11 +289,7 @@ internal sealed class SceneRenderer : IDisposable
         var skyBehind = first && Switches.Sky && Switches.FarSky && FarDepth.Available;
         if (skyBehind)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)rect.X, glY, (int)rect.Width, (int)rect.Height);
-            ClearBackground(sky.Fog);
-            Rlgl.DisableScissorTest();
+            ClearView(rect, glY, sky.Fog);
         }
         else if (cam.IsFullScreen || first)
         {
@@ -309,11 +305,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)rect.X, glY, (int)rect.Width, (int)rect.Height);
-            ClearBackground(ToColor(cam.Background));
-            Rlgl.DisableScissorTest();
+            ClearView(rect, glY, ToColor(cam.Background));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -466,6 +458,16 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // Colour and depth of one camera's part of the target only.
+    private static void ClearView(Rectangle rect, int glY, Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)rect.X, glY, (int)rect.Width, (int)rect.Height);
+        ClearBackground(color);
+        Rlgl.DisableScissorTest();
+    }
 
     // In the window's pixels for the gradient, at the far plane, then back to the camera's view.
     private void DrawSkyBehind(SkyPainter sky, Rectangle rect, Matrix4x4 view)
