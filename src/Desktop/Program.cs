@@ -14,8 +14,13 @@ internal static class Program
             return parsed.ExitCode;
         }
         if (parsed.Options!.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out);
-        // Without an X display the window library crashes the process instead of failing.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (HostFolders.CheckGiven(parsed.Options.DataDir) is { } folderError)
+        {
+            Console.Error.WriteLine(folderError);
+            return CommandLine.UsageError;
+        }
+        // Without an X display the window library crashes the process instead of failing; Windows and macOS always have one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("coachdrive: no display (DISPLAY is not set); run it in a desktop session or under xvfb-run.");
             return CommandLine.UsageError;

@@ -13,7 +13,7 @@ public sealed class BenchModeTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_short_bench_writes_every_figure_and_a_table()
     {
         var json = Path.Combine(dir, "out", "bench.json");

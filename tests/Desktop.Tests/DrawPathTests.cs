@@ -16,7 +16,7 @@ public sealed class DrawPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Theory]
+    [DisplayTheory]
     [InlineData("DesktopTestNight", null)]   // lamps, rain veil, glass
     [InlineData("QuickPlay", null)]          // a level: city, traffic, bus, HUD
     [InlineData("QuickPlay", NightHigh)]

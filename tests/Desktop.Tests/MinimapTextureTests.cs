@@ -9,7 +9,7 @@ public sealed class MinimapTextureTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(960, 540)]
     [InlineData(1001, 563)]   // the map's rectangle falls between pixels
     public void The_map_from_textures_matches_the_map_drawn_line_by_line(int width, int height)

@@ -9,7 +9,7 @@ public sealed class RadialFillTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void A_round_picture_filled_three_quarters_leaves_the_corners_of_its_square_alone()
     {
         var png = Path.Combine(dir, "shot.png");

@@ -14,7 +14,7 @@ public sealed class SmokeTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(null)]          // whatever the game starts in
     [InlineData("QuickPlay")]   // straight into a level: city, bus, traffic and driving HUD
     public void Runs_frames_and_saves_a_colourful_screenshot(string? scene)
@@ -41,7 +41,7 @@ public sealed class SmokeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "window.json")));
     }
 
-    [Fact]
+    [DisplayFact]
     public void With_a_sound_device_a_level_plays_through_the_mixer_and_closes_cleanly()
     {
         // A private home whose sound setting is the null device: a "device" that takes samples.
@@ -62,7 +62,7 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("Device closed successfully", log);
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData("window", "Borderless")]        // an older save knew full screen only from the window file
     [InlineData("settings", "Fullscreen")]
     public void A_stored_full_screen_mode_opens_the_window_full_screen_and_keeps_it(string storedIn, string mode)
@@ -102,12 +102,10 @@ public sealed class SmokeTests : IDisposable
         kill $pid; wait $pid
         """;
 
-    [Fact]
+    [WindowDriverFact]
     public async Task F11_switches_to_full_screen_and_stores_it_as_the_window_mode()
     {
-        var xdotool = new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        if (xdotool is null || xvfb is null) return;   // the window test needs both; CI installs them
+        var xvfb = TestDisplay.XvfbRun!;
         Directory.CreateDirectory(dataDir);
         var script = Path.Combine(dataDir, "f11.sh");
         File.WriteAllText(script, F11Script);
@@ -128,7 +126,7 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(1, prefs.RootElement.GetProperty("values").GetProperty("DisplayWindowMode").GetProperty("value").GetInt32());
     }
 
-    [Fact]
+    [DisplayFact]
     public void An_unknown_scene_is_a_usage_error()
     {
         var (code, output) = GameProcess.RunUnderDisplay(["--scene", "NoSuchScene", "--data-dir", dataDir, "--frames", "1"]);
@@ -144,6 +142,35 @@ public sealed class SmokeTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("no display", output);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_2_with_one_line_before_anything_opens()
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var (code, output) = GameProcess.Run(["--frames", "1", "--data-dir", file], display: null);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"coachdrive: --data-dir {file} is a file, not a folder.", output.Trim());
+    }
+
+    [DisplayFact]
+    public void A_stored_window_larger_than_the_monitor_opens_within_it()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), """{"Width": 16000, "Height": 12000}""");
+        var shot = Path.Combine(dataDir, "fit.png");
+
+        var (code, output) = GameProcess.RunUnderDisplay(["--frames", "20", "--screenshot", shot, "--data-dir", dataDir, "--scene", "DesktopTest"]);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var (width, height, _) = CountColors(shot);
+        // Within the screen (1280x720 under Xvfb), and grown past the usual size where the screen allows.
+        Assert.True(width < 16000 && height < 12000, $"{width}x{height}");
+        Assert.Contains("larger than the monitor", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log"))));
     }
 
     private static unsafe (int Width, int Height, int Colors) CountColors(string png)
@@ -189,8 +216,7 @@ internal static class GameProcess
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display)) return Run(args, display, env);
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("No display and no xvfb-run: install Xvfb (apt-get install -y xvfb) to run the smoke tests.");
+        var xvfb = TestDisplay.XvfbRun ?? throw new InvalidOperationException(TestDisplay.Hint);
         return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args], display: null, env);
     }
 

@@ -42,7 +42,7 @@ public sealed class UiAtlasTests : IDisposable
         Assert.Equal(4 * 496, y);
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_gameplay_hud_looks_the_same_drawn_from_the_shared_texture()
     {
         const string still = "particles,weather";

@@ -23,6 +23,7 @@ internal sealed partial class DesktopApp
     private const string Title = "Coach Drive";
 
     private readonly LaunchOptions options;
+    private readonly UserFolders folders;
     private readonly string dataDir;
     private readonly ILog log;
     private readonly World world;
@@ -42,10 +43,11 @@ internal sealed partial class DesktopApp
     private bool quitRequested;
     private int renderFaults;
 
-    private DesktopApp(LaunchOptions options, string dataDir, ILog log)
+    private DesktopApp(LaunchOptions options, UserFolders folders, ILog log)
     {
         this.options = options;
-        this.dataDir = dataDir;
+        this.folders = folders;
+        dataDir = folders.Data;
         this.log = log;
         world = new World(log);
     }
@@ -55,16 +57,16 @@ internal sealed partial class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
-        var dataDir = UserDataFolder.Resolve(options.DataDir ?? BenchDataDir(options));
-        using var log = new FileLog(Path.Combine(dataDir, "logs"), options.LogLevel);
-        var app = new DesktopApp(options, dataDir, log);
+        var folders = UserFolders.Resolve(options.DataDir ?? BenchDataDir(options));
+        using var log = new FileLog(folders.Logs, options.LogLevel);
+        var app = new DesktopApp(options, folders, log);
         return app.Run();
     }
 
     private int Run()
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
-        world.Preferences = new FilePreferenceStore(dataDir, log);
+        HostFolders.OpenStores(world, folders, log);
         // A bench run measures at the defaults, whatever the player chose.
         if (options.Bench is null) DisplayPreferences.Apply(world);
         // The settings screen applies a new choice itself; the stored one must hold from the first frame.
@@ -78,7 +80,10 @@ internal sealed partial class DesktopApp
         RaylibLogBridge.Install(log, options.LogLevel);
         var windowed = WindowSettings.Load(dataDir, log);
         ChooseStartMode(windowed);
-        var (w, h) = options.Size ?? (options.Bench is not null ? BenchSize : (windowed.Width, windowed.Height));
+        // A stored size larger than the usual one may not fit the monitor, which is known only once the
+        // window is open: it opens at the usual size and grows to what fits.
+        var usual = new WindowSettings();
+        var (w, h) = options.Size ?? (options.Bench is not null ? BenchSize : (Math.Min(windowed.Width, usual.Width), Math.Min(windowed.Height, usual.Height)));
         // No multisampling: it broke depth under the software renderer.
         SetConfigFlags(ConfigFlags.ResizableWindow | (world.Display.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(w, h, Title);
@@ -89,7 +94,8 @@ internal sealed partial class DesktopApp
         }
         try
         {
-            SetWindowMinSize(640, 360);
+            SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+            if (options.Size is null && options.Bench is null) windowed = FitToMonitor(windowed);
             WindowIcon.Apply();
             SetTargetFPS(DisplaySettings.DefaultFrameCap);
             SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause)
@@ -186,7 +192,7 @@ internal sealed partial class DesktopApp
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
-            if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, fallbackFolder: dataDir), log);
+            if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, folders.Screenshots), log);
             EndDrawing();
             if (last) return exit;
         }
@@ -249,6 +255,16 @@ internal sealed partial class DesktopApp
         () => fonts.Get(48, isBold: true),
         () => fonts.Get(20, isBold: false),
     ];
+
+    // A size stored on a bigger monitor, or written by hand, must not open a window larger than this one.
+    private WindowSettings FitToMonitor(WindowSettings windowed)
+    {
+        var m = GetCurrentMonitor();
+        var fitted = windowed.FitTo(GetMonitorWidth(m), GetMonitorHeight(m));
+        if (fitted != windowed) log.Info($"Stored window size {windowed.Width}x{windowed.Height} is larger than the monitor; using {fitted.Width}x{fitted.Height}.");
+        if (fitted.Width != GetScreenWidth() || fitted.Height != GetScreenHeight()) SetWindowSize(fitted.Width, fitted.Height);
+        return fitted;
+    }
 
     private void PlaceWindow(WindowSettings windowed)
     {

@@ -6,7 +6,7 @@ namespace CoachDrive.Platform.Preferences;
 
 /// <summary>
 /// A store kept in one file, <c>preferences.json</c>, in the player's data folder (see
-/// <see cref="UserDataFolder"/>). Values are read once at start-up and served from memory; every
+/// <see cref="UserFolders"/>). Values are read once at start-up and served from memory; every
 /// change is written through at once.
 /// </summary>
 /// <remarks>
@@ -14,7 +14,9 @@ namespace CoachDrive.Platform.Preferences;
 /// folder, which is flushed to disk and then renamed over the old file, and the folder is flushed.
 /// A process killed at any point leaves either the old or the new file. Temporary files left by
 /// such a kill are removed when the next store opens the folder.</para>
-/// <para>Nothing about the file stops the game. A file that is damaged, unreadable or from a newer
+/// <para>Nothing about the file stops the game. A malformed entry is left out with a warning and the
+/// rest load (a copy of the file as it was is kept). A file that cannot be parsed, is unreadable, is
+/// not a file at all (a folder, pipe or device, which is never opened) or is from a newer
 /// version of the game is moved aside under a dated name (<c>preferences.json.damaged-yyyyMMdd-HHmmss</c>
 /// or <c>preferences.json.newer-…</c>, UTC), the store starts from defaults and logs one warning.
 /// When the folder cannot be written (read-only, full, not a folder), the values stay in memory,
@@ -25,8 +27,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The name of the preferences file inside the data folder.</summary>
     public const string FileName = "preferences.json";
-
-    private const string TempPattern = FileName + ".*.tmp";
 
     private readonly PreferenceTable table = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
@@ -40,8 +40,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     // A failed save has been reported; stays set until a save succeeds, so a stuck folder warns once.
     private bool failureReported;
-
-    private int tempCounter;
 
     private HashSet<string>? mistyped;
 
@@ -112,29 +110,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void RemoveLeftoverTempFiles()
     {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            foreach (var temp in Directory.EnumerateFiles(Folder, TempPattern))
-            {
-                File.Delete(temp);
-                log.Info($"Removed an unfinished preferences write: {temp}");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover that cannot be removed is harmless: it is never read.
-        }
+        foreach (var temp in AtomicFile.RemoveLeftovers(Folder, FileName)) log.Info($"Removed an unfinished preferences write: {temp}");
     }
 
     private void Load()
     {
         PreferenceFileStatus status;
         string problem;
+        var dropped = new List<string>();
         try
         {
-            if (!File.Exists(FilePath)) return;
-            status = PreferenceFileFormat.Read(File.ReadAllBytes(FilePath), table, out problem);
+            switch (StoreFile.Inspect(FilePath))
+            {
+                case StoreFileKind.Missing:
+                    return;
+                case StoreFileKind.NotAFile:
+                    // A pipe or a device would block the read or never end it: never opened.
+                    status = PreferenceFileStatus.Damaged;
+                    problem = "it is not a file (a folder, pipe or device) or it is empty";
+                    break;
+                default:
+                    status = PreferenceFileFormat.Read(File.ReadAllBytes(FilePath), table, out problem, dropped);
+                    break;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -142,7 +140,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             status = PreferenceFileStatus.Damaged;
             problem = $"it could not be read ({e.Message})";
         }
-        if (status == PreferenceFileStatus.Loaded) return;
+        if (status == PreferenceFileStatus.Loaded)
+        {
+            if (dropped.Count > 0) ReportDropped(dropped);
+            return;
+        }
 
         var label = status == PreferenceFileStatus.Newer ? "newer" : "damaged";
         try
@@ -158,40 +160,60 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Renames the current file to a dated name that is not taken; returns that name.</summary>
+    // The next save leaves the bad entries out, so the file as it was is copied aside first.
+    private void ReportDropped(List<string> dropped)
+    {
+        var what = $"Saved preferences {FilePath}: {dropped.Count} malformed {(dropped.Count == 1 ? "entry was" : "entries were")} left out "
+            + $"and read as defaults: {string.Join(", ", dropped.Take(5))}{(dropped.Count > 5 ? ", …" : "")}; the rest loaded.";
+        try
+        {
+            log.Warning($"{what} Kept a copy of the file as {CopyAside("damaged")}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{what} A copy of the file could not be kept ({e.Message}).");
+        }
+    }
+
+    /// <summary>Renames the current file (or whatever stands in its place) to a dated name that is not taken; returns that name.</summary>
     private string KeepAside(string label)
+    {
+        var aside = AsideName(label);
+        if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+        else File.Move(FilePath, aside);
+        return aside;
+    }
+
+    private string CopyAside(string label)
+    {
+        var aside = AsideName(label);
+        File.Copy(FilePath, aside);
+        return aside;
+    }
+
+    private string AsideName(string label)
     {
         var stem = $"{FilePath}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         var aside = stem;
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
-        File.Move(FilePath, aside);
         return aside;
     }
 
     private void Save()
     {
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(Folder);
             if (pendingAsideLabel is { } label)
             {
                 // Never write over a file we could not read: it may still hold the player's progress.
-                if (File.Exists(FilePath)) KeepAside(label);
+                if (File.Exists(FilePath) || Directory.Exists(FilePath)) KeepAside(label);
                 pendingAsideLabel = null;
             }
 
             buffer.ResetWrittenCount();
             PreferenceFileFormat.Write(table, buffer);
-            temp = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}-{++tempCounter}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
-            FolderSync.Flush(Folder);
+            AtomicFile.Replace(FilePath, buffer.WrittenSpan);
 
             unsaved = false;
             if (failureReported)
@@ -208,22 +230,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 failureReported = true;
                 log.Warning($"Could not save preferences to {FilePath} ({e.Message}); keeping them in memory and trying again on the next change.");
             }
-        }
-        finally
-        {
-            if (temp != null) TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Removed at the next start-up instead.
         }
     }
 }

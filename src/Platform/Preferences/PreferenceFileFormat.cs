@@ -68,18 +68,20 @@ internal static class PreferenceFileFormat
     }
 
     /// <summary>
-    /// Fills <paramref name="table"/> from <paramref name="bytes"/>. Anything but a complete, well-formed
-    /// file of a known version leaves the table empty: the file is atomic, so a bad entry means a bad file.
+    /// Fills <paramref name="table"/> from <paramref name="bytes"/>. A file that cannot be parsed, or is not
+    /// of a known version, leaves the table empty. One malformed entry costs only itself: it is left out
+    /// and named in <paramref name="dropped"/> (with why), and the rest load.
     /// </summary>
-    public static PreferenceFileStatus Read(ReadOnlyMemory<byte> bytes, PreferenceTable table, out string problem)
+    public static PreferenceFileStatus Read(ReadOnlyMemory<byte> bytes, PreferenceTable table, out string problem, List<string>? dropped = null)
     {
+        dropped?.Clear();
         table.Clear();
         // Editors may add a byte-order mark; the parser does not skip it.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            var status = ReadRoot(doc.RootElement, table, out problem);
+            var status = ReadRoot(doc.RootElement, table, out problem, dropped);
             if (status != PreferenceFileStatus.Loaded) table.Clear();
             return status;
         }
@@ -91,14 +93,14 @@ internal static class PreferenceFileFormat
         }
         catch (InvalidOperationException)
         {
-            // The parser checks structure only; a string's bytes are decoded when it is read.
+            // A key's bytes are decoded when it is read; a key that is not text spoils the whole table.
             table.Clear();
-            problem = "it holds text that is not valid UTF-8";
+            problem = "it holds a name that is not valid UTF-8";
             return PreferenceFileStatus.Damaged;
         }
     }
 
-    private static PreferenceFileStatus ReadRoot(JsonElement root, PreferenceTable table, out string problem)
+    private static PreferenceFileStatus ReadRoot(JsonElement root, PreferenceTable table, out string problem, List<string>? dropped)
     {
         if (root.ValueKind != JsonValueKind.Object) return Damaged(out problem, "the top level is not an object");
         if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v < 1)
@@ -112,12 +114,29 @@ internal static class PreferenceFileFormat
             return Damaged(out problem, "it has no values");
         foreach (var entry in values.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
-                return Damaged(out problem, $"the value of \"{entry.Name}\" is malformed");
-            table.Set(entry.Name, value);
+            if (TryReadValue(entry.Value, out var value)) table.Set(entry.Name, value);
+            else dropped?.Add($"\"{Shorten(entry.Name)}\" ({Describe(entry.Value)})");
         }
         problem = "";
         return PreferenceFileStatus.Loaded;
+    }
+
+    // A key is written by the game and short; a damaged one must not flood the log.
+    private static string Shorten(string s) => s.Length <= 64 ? s : s[..64] + "…";
+
+    private static string Describe(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+            return "no type";
+        if (!e.TryGetProperty("value", out var v)) return "no value";
+        try
+        {
+            return $"{Shorten(type.GetString()!)} holding {Shorten(v.GetRawText())}";
+        }
+        catch (InvalidOperationException)
+        {
+            return "text that is not valid UTF-8";
+        }
     }
 
     private static bool TryReadValue(JsonElement e, out PreferenceValue value)
@@ -135,11 +154,26 @@ internal static class PreferenceFileFormat
             case "float" when TryReadFloat(v, out var f):
                 value = PreferenceValue.OfFloat(f);
                 return true;
-            case "string" when v.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.OfString(v.GetString()!);
+            case "string" when v.ValueKind == JsonValueKind.String && TryReadText(v, out var text):
+                value = PreferenceValue.OfString(text);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    private static bool TryReadText(JsonElement v, out string text)
+    {
+        try
+        {
+            text = v.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // The parser checks structure only; a string's bytes are decoded when it is read.
+            text = "";
+            return false;
         }
     }
 

@@ -62,22 +62,4 @@ public sealed class AnalyticsServiceTests
         Assert.False(service.LogEvent("level_failed_1"));
         Assert.True(host.Log.Contains(Diagnostics.LogLevel.Warning, "was not written"));
     }
-
-    [Theory]
-    [InlineData(null, null, "/home/p", "/home/p/.local/state/coachdrive")]
-    [InlineData(null, "/xdg/state", "/home/p", "/xdg/state/coachdrive")]
-    [InlineData(null, "relative/state", "/home/p", "/home/p/.local/state/coachdrive")]
-    [InlineData("/override", "/xdg/state", "/home/p", "/override")]
-    public void The_state_folder_follows_the_override_then_xdg_then_home(string? overrideDir, string? xdg, string home, string expected)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var env = new Dictionary<string, string?>
-        {
-            [UserStateFolder.EnvironmentVariable] = overrideDir,
-            ["XDG_STATE_HOME"] = xdg,
-            ["HOME"] = home,
-        };
-        Assert.Equal(expected, UserStateFolder.Resolve(null, k => env.GetValueOrDefault(k)));
-        Assert.Equal("/option", UserStateFolder.Resolve("/option", k => env.GetValueOrDefault(k)));
-    }
 }
