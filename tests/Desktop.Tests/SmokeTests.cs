@@ -173,7 +173,7 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("larger than the monitor", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log"))));
     }
 
-    private static unsafe (int Width, int Height, int Colors) CountColors(string png)
+    internal static unsafe (int Width, int Height, int Colors) CountColors(string png)
     {
         // Decoding needs no window.
         var img = Raylib.LoadImage(png);
@@ -203,13 +203,17 @@ internal static class GameProcess
     /// <summary>The game built next to these tests, in the same configuration.</summary>
     public static string GameDll()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var config = dir.Parent?.Name ?? "Debug";   // .../bin/<Configuration>/net10.0/
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CoachDrive.slnx"))) dir = dir.Parent;
-        if (dir is null) throw new InvalidOperationException("Cannot find the repository root from " + AppContext.BaseDirectory);
-        var dll = Path.Combine(dir.FullName, "src", "Desktop", "bin", config, "net10.0", "CoachDrive.dll");
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";   // .../bin/<Configuration>/net10.0/
+        var dll = Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", config, "net10.0", "CoachDrive.dll");
         if (!File.Exists(dll)) throw new InvalidOperationException($"The game is not built at {dll}.");
         return dll;
+    }
+
+    public static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CoachDrive.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("Cannot find the repository root from " + AppContext.BaseDirectory);
     }
 
     public static (int Code, string Output) RunUnderDisplay(string[] args, Dictionary<string, string>? env = null)

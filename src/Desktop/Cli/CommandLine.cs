@@ -38,13 +38,14 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
         var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for packages).", HelpName = "PATH" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string>();
             if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
         });
-        foreach (var o in new Option[] { dataDir, scene, screenshot, levels })
+        foreach (var o in new Option[] { dataDir, scene, screenshot, levels, writeIcon })
         {
             o.Validators.Add(r =>
             {
@@ -53,7 +54,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels, writeIcon };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -84,6 +85,7 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Headless = result.GetValue(headless),
             Levels = result.GetValue(levels),
+            WriteIcon = result.GetValue(writeIcon),
         }, 0, null);
     }
 

@@ -19,4 +19,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Levels { get; init; }
     public BenchOptions? Bench { get; init; }
+
+    /// <summary>Write the icon to this PNG path and exit: the packages' picture for the desktop's menus.</summary>
+    public string? WriteIcon { get; init; }
 }

@@ -4,51 +4,82 @@ using static Raylib_cs.Raylib;
 
 namespace CoachDrive.Desktop.Hosting;
 
-/// <summary>The window's icon, painted here so nothing has to be shipped for it: a yellow bus seen from the side.</summary>
+/// <summary>
+/// The game's icon, painted here so nothing has to be shipped for it: a yellow bus seen from the side.
+/// It is drawn on a 64-unit grid and sampled 4 × 4 times per pixel, so it stays smooth at any size:
+/// the window's icon and the picture the packages carry for the desktop's menus.
+/// </summary>
 internal static class WindowIcon
 {
-    private const int Size = 64;
+    private const int Grid = 64;
+    private const int Samples = 4;
 
     public static unsafe void Apply()
     {
-        var px = Paint();
+        var px = Paint(Grid);
         fixed (Rgba* p = px)
         {
             // The window system copies the pixels, so the managed array may go afterwards.
-            SetWindowIcon(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            SetWindowIcon(new Image { Data = p, Width = Grid, Height = Grid, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
-    private static Rgba[] Paint()
+    /// <summary>Writes the icon as a PNG of <paramref name="size"/> pixels square (no window needed); false when it could not.</summary>
+    public static unsafe bool SavePng(string path, int size)
     {
-        var px = new Rgba[Size * Size];
-        var body = new Rgba(250, 196, 30);
-        var glass = new Rgba(40, 60, 90);
-        var stripe = new Rgba(30, 90, 200);
-        var tyre = new Rgba(30, 30, 34);
-        for (var y = 0; y < Size; y++)
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var px = Paint(size);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        fixed (Rgba* p = px)
         {
-            for (var x = 0; x < Size; x++)
+            return ExportImage(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, full);
+        }
+    }
+
+    /// <summary>The icon's pixels, <paramref name="size"/> × <paramref name="size"/>, rows from the top.</summary>
+    public static Rgba[] Paint(int size)
+    {
+        var px = new Rgba[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
             {
-                var c = Rgba.Clear;
-                if (InRounded(x, y, 4, 14, 60, 50, 8)) c = body;
-                if (y is >= 20 and < 32 && x is >= 9 and < 55 && (x - 9) % 12 < 10) c = glass;
-                if (y is >= 38 and < 42 && x is >= 4 and < 60) c = stripe;
-                if (InCircle(x, y, 16, 50, 7) || InCircle(x, y, 48, 50, 7)) c = tyre;
-                if (InCircle(x, y, 16, 50, 3) || InCircle(x, y, 48, 50, 3)) c = new Rgba(190, 190, 195);
-                px[y * Size + x] = c;
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var c = At((x + (sx + 0.5f) / Samples) * Grid / size, (y + (sy + 0.5f) / Samples) * Grid / size);
+                        // Colours weighted by their cover, so the edges do not darken towards the clear background.
+                        r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+                    }
+                }
+                px[y * size + x] = a == 0 ? Rgba.Clear : new Rgba((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / (Samples * Samples)));
             }
         }
         return px;
     }
 
-    private static bool InCircle(int x, int y, int cx, int cy, int r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+    // The colour at a point of the 64-unit grid.
+    private static Rgba At(float x, float y)
+    {
+        var c = Rgba.Clear;
+        if (InRounded(x, y, 4, 14, 60, 50, 8)) c = new Rgba(250, 196, 30);
+        if (y is >= 20 and < 32 && x is >= 9 and < 55 && (x - 9) % 12 < 10) c = new Rgba(40, 60, 90);
+        if (y is >= 38 and < 42 && x is >= 4 and < 60) c = new Rgba(30, 90, 200);
+        if (InCircle(x, y, 16, 50, 7) || InCircle(x, y, 48, 50, 7)) c = new Rgba(30, 30, 34);
+        if (InCircle(x, y, 16, 50, 3) || InCircle(x, y, 48, 50, 3)) c = new Rgba(190, 190, 195);
+        return c;
+    }
 
-    private static bool InRounded(int x, int y, int x0, int y0, int x1, int y1, int r)
+    private static bool InCircle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+
+    private static bool InRounded(float x, float y, float x0, float y0, float x1, float y1, float r)
     {
         if (x < x0 || x >= x1 || y < y0 || y >= y1) return false;
-        var cx = Math.Clamp(x, x0 + r, x1 - 1 - r);
-        var cy = Math.Clamp(y, y0 + r, y1 - 1 - r);
+        var cx = Math.Clamp(x, x0 + r, x1 - r);
+        var cy = Math.Clamp(y, y0 + r, y1 - r);
         return InCircle(x, y, cx, cy, r);
     }
 }

@@ -17,7 +17,11 @@ namespace CoachDrive.Desktop.Services;
 /// </summary>
 internal sealed class DesktopDeviceServices : DeviceServices, IDisposable
 {
-    private static readonly string[] OpenerPaths = ["/usr/bin/xdg-open", "/usr/local/bin/xdg-open", "/bin/xdg-open"];
+    // Each system's own opener, found at its fixed place; each takes a plain address as its one argument.
+    private static readonly string[] OpenerPaths =
+        OperatingSystem.IsWindows() ? [Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe")]
+        : OperatingSystem.IsMacOS() ? ["/usr/bin/open"]
+        : ["/usr/bin/xdg-open", "/usr/local/bin/xdg-open", "/bin/xdg-open"];
     private static readonly string[] ScreenSaverPaths = ["/usr/bin/xdg-screensaver", "/usr/local/bin/xdg-screensaver"];
     private static readonly TimeSpan NetworkCheckEvery = TimeSpan.FromSeconds(3);
 
@@ -55,7 +59,7 @@ internal sealed class DesktopDeviceServices : DeviceServices, IDisposable
         var opener = Array.Find(openers, File.Exists);
         if (opener is null)
         {
-            Log.Warning($"Cannot open {normalized}: no system opener (xdg-open) is installed.");
+            Log.Warning($"Cannot open {normalized}: no system opener ({Path.GetFileName(openers.FirstOrDefault() ?? "xdg-open")}) is installed.");
             return false;
         }
         try
