@@ -52,3 +52,14 @@ public sealed class WindowDriverFactAttribute : FactAttribute
             Skip = "Needs xvfb-run and xdotool: install them (apt-get install -y xvfb xauth xdotool) to drive the game's window.";
     }
 }
+
+/// <summary>A fact about the Linux package: it runs on a 64-bit Linux PC with a display or Xvfb; skipped elsewhere, saying why.</summary>
+public sealed class LinuxPackageFactAttribute : FactAttribute
+{
+    public LinuxPackageFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
+            Skip = "The Linux package runs only on a 64-bit Linux PC.";
+        else if (TestDisplay.Missing is { } why) Skip = why;
+    }
+}

@@ -5,7 +5,7 @@ namespace CoachDrive.Desktop.Tests;
 
 /// <summary>
 /// The Linux package as a player gets it: built by the packaging script, unpacked in a fresh folder and
-/// started with no .NET on the path. Built once for the whole class: it is the slow part.
+/// started with no .NET on the path. One test, so the package is built once a run: that is the slow part.
 /// </summary>
 public sealed class PackageTests : IDisposable
 {
@@ -13,10 +13,9 @@ public sealed class PackageTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [DisplayFact]
+    [LinuxPackageFact]
     public void The_linux_package_unpacks_and_runs_without_the_sdk()
     {
-        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64) return;
         var version = typeof(PackageTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
         var packages = Path.Combine(dir, "packages");
 
