@@ -36,8 +36,9 @@ for rid in "${rids[@]}"; do
   name="CoachDrive-$version-$rid"
   dir="$work/$name"
   echo "package.sh: building $name"
+  # Its own build folders: the developers' bin/ and obj/ are left as they were.
   dotnet publish "$root/src/Desktop/CoachDrive.Desktop.csproj" -nologo -v quiet -c Release -r "$rid" \
-    -p:PlayerPackage=true -o "$dir" >/dev/null
+    --artifacts-path "$root/artifacts/build" -p:PlayerPackage=true -o "$dir" >/dev/null
   case "$rid" in
     linux-x64)
       cp "$work/coachdrive.png" "$dir/coachdrive.png"
