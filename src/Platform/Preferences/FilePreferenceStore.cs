@@ -160,7 +160,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    // The next save leaves the bad entries out, so the file as it was is copied aside first.
+    // Saving leaves the bad entries out, so the file as it was is copied aside first; it is then saved at
+    // once, so the next start neither warns nor copies again.
     private void ReportDropped(List<string> dropped)
     {
         var what = $"Saved preferences {FilePath}: {dropped.Count} malformed {(dropped.Count == 1 ? "entry was" : "entries were")} left out "
@@ -168,6 +169,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             log.Warning($"{what} Kept a copy of the file as {CopyAside("damaged")}.");
+            Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

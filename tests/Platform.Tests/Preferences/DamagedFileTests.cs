@@ -94,6 +94,12 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Contains(kept, warning, StringComparison.Ordinal);
         Assert.Equal(contents, File.ReadAllBytes(folder.File(kept)));
 
+        // Once is enough: the next start finds a sound file and makes no second copy.
+        var againLog = new MemoryLog();
+        Assert.Equal("QUILLFEN", new FilePreferenceStore(folder.Path, againLog).GetString("PlayerName"));
+        Assert.Empty(againLog.Entries);
+        Assert.Single(folder.Names(), n => n != FilePreferenceStore.FileName);
+
         store.SetInt("Coins", 50);
         var reopenedLog = new MemoryLog();
         var reopened = new FilePreferenceStore(folder.Path, reopenedLog);
