@@ -31,14 +31,17 @@ trap 'rm -rf "$work"' EXIT
 # The icon is painted by the game's own code; any build of it for this machine can write it.
 dotnet build "$root/src/Desktop/CoachDrive.Desktop.csproj" -nologo -v quiet >/dev/null
 dotnet "$root/src/Desktop/bin/Debug/net10.0/CoachDrive.dll" --write-icon "$work/coachdrive.png"
+dotnet "$root/src/Desktop/bin/Debug/net10.0/CoachDrive.dll" --write-icon "$work/coachdrive.ico"
 
 for rid in "${rids[@]}"; do
   name="CoachDrive-$version-$rid"
   dir="$work/$name"
   echo "package.sh: building $name"
+  icon=()
+  [ "$rid" = win-x64 ] && icon=("-p:PlayerPackageIcon=$work/coachdrive.ico")
   # Its own build folders: the developers' bin/ and obj/ are left as they were.
   dotnet publish "$root/src/Desktop/CoachDrive.Desktop.csproj" -nologo -v quiet -c Release -r "$rid" \
-    --artifacts-path "$root/artifacts/build" -p:PlayerPackage=true -o "$dir" >/dev/null
+    --artifacts-path "$root/artifacts/build" -p:PlayerPackage=true ${icon[@]+"${icon[@]}"} -o "$dir" >/dev/null
   case "$rid" in
     linux-x64)
       cp "$work/coachdrive.png" "$dir/coachdrive.png"

@@ -13,7 +13,7 @@ internal static class Program
             if (parsed.Error is not null) Console.Error.WriteLine(parsed.Error);
             return parsed.ExitCode;
         }
-        if (parsed.Options!.WriteIcon is { } icon) return WindowIcon.SavePng(icon, 256) ? 0 : 1;
+        if (parsed.Options!.WriteIcon is { } icon) return WindowIcon.Save(icon, 256) ? 0 : 1;
         if (parsed.Options.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out);
         if (HostFolders.CheckGiven(parsed.Options.DataDir) is { } folderError)
         {

@@ -38,7 +38,7 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
         var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
-        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256-pixel PNG to this path and exit (for packages).", HelpName = "PATH" };
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon to this path and exit (for packages): a 256-pixel PNG, or a Windows icon for a name ending in .ico.", HelpName = "PATH" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
         {

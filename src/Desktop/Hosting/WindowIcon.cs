@@ -24,17 +24,79 @@ internal static class WindowIcon
         }
     }
 
-    /// <summary>Writes the icon as a PNG of <paramref name="size"/> pixels square (no window needed); false when it could not.</summary>
-    public static unsafe bool SavePng(string path, int size)
+    /// <summary>
+    /// Writes the icon to <paramref name="path"/> with no window: a PNG of <paramref name="size"/> pixels square,
+    /// or, for a name ending in .ico, a Windows icon holding PNGs of 16, 32, 48 and 256 pixels. False when it could not.
+    /// </summary>
+    public static bool Save(string path, int size)
     {
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        var px = Paint(size);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            if (!full.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+            {
+                File.WriteAllBytes(full, Png(size));
+                return true;
+            }
+            File.WriteAllBytes(full, Ico([16, 32, 48, 256]));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"coachdrive: the icon could not be written to {full}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static unsafe byte[] Png(int size)
+    {
+        var px = Paint(size);
         fixed (Rgba* p = px)
         {
-            return ExportImage(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, full);
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var ext = ".png"u8;
+            int length;
+            byte* data;
+            fixed (byte* e = ext) data = ExportImageToMemory(image, (sbyte*)e, &length);
+            if (data == null || length <= 0) throw new InvalidOperationException("the picture could not be encoded");
+            try
+            {
+                return new ReadOnlySpan<byte>(data, length).ToArray();
+            }
+            finally
+            {
+                MemFree(data);
+            }
         }
+    }
+
+    // An icon file: a header, one 16-byte entry per size, then each size's PNG as it is (a 256-pixel side is written as 0).
+    private static byte[] Ico(int[] sizes)
+    {
+        var pngs = sizes.Select(Png).ToArray();
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0);
+        w.Write((ushort)1);
+        w.Write((ushort)sizes.Length);
+        var offset = 6 + 16 * sizes.Length;
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            w.Write((byte)(sizes[i] >= 256 ? 0 : sizes[i]));
+            w.Write((byte)(sizes[i] >= 256 ? 0 : sizes[i]));
+            w.Write((byte)0);
+            w.Write((byte)0);
+            w.Write((ushort)1);
+            w.Write((ushort)32);
+            w.Write(pngs[i].Length);
+            w.Write(offset);
+            offset += pngs[i].Length;
+        }
+        foreach (var png in pngs) w.Write(png);
+        w.Flush();
+        return ms.ToArray();
     }
 
     /// <summary>The icon's pixels, <paramref name="size"/> × <paramref name="size"/>, rows from the top.</summary>
