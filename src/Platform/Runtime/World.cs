@@ -23,6 +23,7 @@ public sealed partial class World
     private IWorldSystem[] running = [];
     private int runningCount = -1;
     private readonly bool physicsLast;
+    private IReadOnlyList<IWorldSystem>? systemsView;
     private readonly Instantiation instantiation = new();
 
     /// <summary>Creates a world that logs to <paramref name="log"/>.</summary>
@@ -88,7 +89,7 @@ public sealed partial class World
     }
 
     /// <summary>The systems in the order they run.</summary>
-    public IReadOnlyList<IWorldSystem> Systems => systems;
+    public IReadOnlyList<IWorldSystem> Systems => systemsView ??= systems.AsReadOnly();
 
     /// <summary>True between <see cref="Update"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
