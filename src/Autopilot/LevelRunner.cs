@@ -38,8 +38,7 @@ public static class LevelRunner
     /// <summary>Plays <paramref name="level"/> from a fresh start of the game's statics, in weather <paramref name="season"/> (1..4), stepping <paramref name="frameDelta"/> real seconds a frame.</summary>
     public static LevelResult Play(LevelId level, int season = 1, bool rethrow = false, double frameDelta = FrameDelta)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(rethrow, frameDelta);
+        var host = FreshHost.Make(rethrow: rethrow, frameDelta: frameDelta);
         ContentCatalog.Register(host.Scenes);
         var prefs = host.Preferences;
         prefs.Set(StoredKeys.Mode, level.Mode);

@@ -12,23 +12,17 @@ namespace CoachDrive.Content;
 
 public static partial class ContentCatalog
 {
-    private static SoundBank? sounds;
-    private static IReadOnlyList<BusInfo>? busList;
-    private static RoadGraph? roads;
-    private static CityPlaces? places;
-
-    // These two are also made ahead on another thread while the splash shows: one instance must win any race.
-    /// <summary>The synthesised sounds, made on first use and shared.</summary>
-    public static SoundBank Sounds => LazyInitializer.EnsureInitialized(ref sounds, () => new SoundBank());
+    /// <summary>The synthesised sounds, made on first use and shared (also made ahead while the splash shows).</summary>
+    public static SoundBank Sounds => ContentCache.Sounds.Value;
 
     /// <summary>The garage's buses, in "Bike" order.</summary>
-    public static IReadOnlyList<BusInfo> Buses => LazyInitializer.EnsureInitialized(ref busList, BusList.LoadDefault);
+    public static IReadOnlyList<BusInfo> Buses => ContentCache.Buses.Value;
 
     /// <summary>The city's road graph.</summary>
-    public static RoadGraph Roads => roads ??= RoadGraph.Build(City);
+    public static RoadGraph Roads => ContentCache.Roads.Value;
 
     /// <summary>The city's named places.</summary>
-    public static CityPlaces Places => places ??= new CityPlaces(City);
+    public static CityPlaces Places => ContentCache.Places.Value;
 
     // One segment per stretch of lane; the map draws them as road bands.
     private static List<MapSegment> MapRoadsOf(RoadGraph graph)

@@ -8,12 +8,10 @@ namespace CoachDrive.Content;
 public static partial class ContentCatalog
 {
     /// <summary>The weather scene names in "season" order (1 sunny … 4 night).</summary>
-    public static readonly string[] WeatherSceneNames = { "sunny", "rain", "snow", "night" };
+    public static readonly IReadOnlyList<string> WeatherSceneNames = Array.AsReadOnly(new[] { "sunny", "rain", "snow", "night" });
 
-    private static CityMap? cityMap;
-
-    /// <summary>The shipped city map, read once.</summary>
-    public static CityMap City => cityMap ??= CityMap.LoadDefault();
+    /// <summary>The shipped city map, read once and shared.</summary>
+    public static CityMap City => ContentCache.City.Value;
 
     /// <summary>Registers "sunny", "rain", "snow" and "night" (no build numbers).</summary>
     public static void RegisterWorldScenes(SceneRegistry registry)

@@ -11,8 +11,7 @@ public class FullRunTests
     [Fact]
     public void From_the_consent_screen_through_the_menus_the_bot_wins_the_first_level_and_the_next_one_loads()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: LevelRunner.FrameDelta);
+        var host = FreshHost.Make(frameDelta: LevelRunner.FrameDelta);
         ContentCatalog.Register(host.Scenes);
         host.World.Scenes.Load(0);
         host.Step();

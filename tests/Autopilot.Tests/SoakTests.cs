@@ -109,8 +109,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
     private static HeadlessHost StartGame(string stateFolder)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(rethrow: true, frameDelta: LevelRunner.FrameDelta);
+        var host = FreshHost.Make(rethrow: true, frameDelta: LevelRunner.FrameDelta);
         // The recorder would keep every sound event; a silent device keeps nothing.
         host.World.Audio.Backend = new SilentAudioBackend();
         host.World.Analytics = new AnalyticsService(host.World, stateFolder);

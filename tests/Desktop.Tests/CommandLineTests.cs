@@ -25,6 +25,11 @@ public sealed class CommandLineTests
     [InlineData("--bench", "out.json", "--bench-seconds", "0")]
     [InlineData("--bench", "out.json", "--bench-warmup", "soon")]
     [InlineData("--bench-seconds", "5")]
+    [InlineData("--levels")]
+    [InlineData("--levels", "")]
+    [InlineData("--levels", "tour:3")]
+    [InlineData("--levels", "story:30")]
+    [InlineData("--levels", "story:5-2")]
     public void Bad_input_is_one_line_and_exit_code_2(params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -60,6 +65,15 @@ public sealed class CommandLineTests
         Assert.Equal(new BenchOptions("b.json", 5, 60), CommandLine.Parse(["--bench", "b.json"]).Options!.Bench);
         Assert.Equal(new BenchOptions("b.json", 0.5, 2.5),
             CommandLine.Parse(["--bench", "b.json", "--bench-seconds", "2.5", "--bench-warmup", "0.5"]).Options!.Bench);
+    }
+
+    [Fact]
+    public void Levels_are_read_into_a_list_when_the_line_is_parsed()
+    {
+        var o = CommandLine.Parse(["--autoplay", "--headless", "--levels", "story:28-29,parking:3"]).Options!;
+
+        Assert.True(o.Autoplay && o.Headless);
+        Assert.Equal([new(0, 28), new(0, 29), new Autopilot.LevelId(1, 3)], o.Levels);
     }
 
     [Fact]

@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using CoachDrive.Content;
+using CoachDrive.Game;
+using CoachDrive.Platform.Hosting;
+using CoachDrive.Platform.Preferences;
 using Raylib_cs;
 
 namespace CoachDrive.Desktop.Tests;
@@ -39,6 +43,19 @@ public sealed class SmokeTests : IDisposable
         if (scene is null) Assert.Contains("Warmed up the renderer's shaders and mip levels during the splash", text);
         // An automated run must not overwrite the player's window placement.
         Assert.False(File.Exists(Path.Combine(dataDir, "window.json")));
+        if (scene is not null) Assert.Contains($"World systems in order: {HeadlessSystemsAfter(scene, frames: 240)}.", text);
+    }
+
+    // The same scene run headless for as many frames: its systems must run in the window's order.
+    private static string HeadlessSystemsAfter(string scene, int frames)
+    {
+        var host = FreshHost.Make(new MemoryPreferenceStore(), rethrow: false);
+        ContentCatalog.Register(host.Scenes);
+        host.Load(scene);
+        host.Step(frames - 1);
+        var names = Hosting.DesktopApp.SystemNames(host.World);
+        GameStatics.ResetAll();
+        return names;
     }
 
     [DisplayFact]

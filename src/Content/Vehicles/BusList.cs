@@ -39,6 +39,6 @@ public static class BusList
         if (list.Count == 0) throw new FormatException($"{source}: no buses listed.");
         if (list.Count > MaxBuses) throw new FormatException($"{source}: {list.Count} buses, the garage holds {MaxBuses}.");
         if (list[0].Price != 0) throw new FormatException($"{source}: the first bus is the one every player owns and must cost 0.");
-        return list;
+        return list.AsReadOnly();
     }
 }

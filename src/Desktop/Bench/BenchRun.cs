@@ -54,7 +54,7 @@ internal sealed class BenchRun : IDisposable
     private readonly DesktopDeviceServices device;
     private readonly ILog log;
     private readonly Action render;
-    private readonly PhaseClock physics = new();
+    private readonly PhaseClock physics;
     private readonly RawBaseline raw = new();
     private readonly BenchReport report = new();
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
@@ -80,7 +80,7 @@ internal sealed class BenchRun : IDisposable
     private readonly int[] collectionsAtStart = new int[3];
     private long lastPresentAt;
     private long lastAllocated;
-    private double stepMs, renderMs, renderCpuMs, physicsMs;
+    private double updateMs, renderMs, renderCpuMs, physicsMs;
     private Scene? lastActive;
     private bool firstFrameSeen;
     private bool recordNext, recording;
@@ -102,7 +102,7 @@ internal sealed class BenchRun : IDisposable
         warmUpFrames = Math.Max(1, (int)Math.Round(options.WarmUpSeconds / FrameDelta));
         floorFrames = Math.Clamp(measuredFrames, 60, 300);
         floor = new double[floorFrames];
-        if (!physics.BracketPhysics(world)) log.Warning("Bench: physics existed before the bench started; its time is counted as update.");
+        physics = new PhaseClock(world.Physics);
         // A returning player: no consent screens, a driver profile, so the menu comes up as it usually does.
         var prefs = world.Preferences;
         prefs.Set(StoredKeys.ConsentAd, 1);
@@ -125,33 +125,39 @@ internal sealed class BenchRun : IDisposable
     /// <summary>True while the bench draws its own floor frames instead of stepping the game.</summary>
     public bool DrawsItself => phase is Phase.Raw or Phase.Empty;
 
-    /// <summary>The host's drawing, timed (the world calls it once a frame).</summary>
-    public void TimedRender()
+    /// <summary>One game frame's update, before BeginDrawing.</summary>
+    public void Update(double realDelta)
     {
+        recording = phase == Phase.Measure && recordNext;
+        recordNext = false;
+        var dt = phase == Phase.Boot ? realDelta : FrameDelta;
+        physics.Take();
+        var t = Stopwatch.GetTimestamp();
+        world.Update(firstFrameSeen || phase != Phase.Boot ? dt : 0);
+        updateMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        physicsMs = physics.Take();
+    }
+
+    /// <summary>The host's drawing of the game frame, timed, between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        if (recording) renderer.Recorder = raw;
         var t = Stopwatch.GetTimestamp();
         var cpu = ThreadClock.NowMs();
         render();
         renderMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         renderCpuMs = ThreadClock.NowMs() - cpu;
-    }
-
-    /// <summary>One game frame, between BeginDrawing and EndDrawing.</summary>
-    public void Step(double realDelta)
-    {
-        recording = phase == Phase.Measure && recordNext;
-        recordNext = false;
-        if (recording) renderer.Recorder = raw;
-        var dt = phase == Phase.Boot ? realDelta : FrameDelta;
-        renderMs = 0;
-        renderCpuMs = 0;
-        physics.Take();
-        var t = Stopwatch.GetTimestamp();
-        world.Step(firstFrameSeen || phase != Phase.Boot ? dt : 0);
-        stepMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        physicsMs = physics.Take();
         renderer.Recorder = null;
         if (shots is not null && phase == Phase.Measure && samples!.Count % (measuredFrames / 4 + 1) == measuredFrames / 8)
             Screenshot.Save(Path.Combine(shots, $"{samples.Name}-{samples.Count:00000}.png"), log);
+    }
+
+    /// <summary>Ends the game frame after EndDrawing; its destroys count as update.</summary>
+    public void EndFrame()
+    {
+        var t = Stopwatch.GetTimestamp();
+        world.EndFrame();
+        updateMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
     /// <summary>One floor frame, between BeginDrawing and EndDrawing.</summary>
@@ -188,7 +194,7 @@ internal sealed class BenchRun : IDisposable
                     Replay();
                     break;
                 }
-                samples!.Add(frameMs, Math.Max(0, stepMs - renderMs - physicsMs), physicsMs, renderMs, renderCpuMs,
+                samples!.Add(frameMs, Math.Max(0, updateMs - physicsMs), physicsMs, renderMs, renderCpuMs,
                     renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
                 if (samples.Full) StopMeasuring();
                 else if (recording) StartBurst();
@@ -243,7 +249,7 @@ internal sealed class BenchRun : IDisposable
         }
         var active = world.Scenes.Active;
         if (!ReferenceEquals(active, lastActive) && active is not null)
-            report.SceneLoads.Add((active.Name, stepMs));
+            report.SceneLoads.Add((active.Name, updateMs + renderMs));
         lastActive = active;
         if (active?.BuildIndex == 1 || world.Clock.RealTimeSinceStartup > BootTimeoutSeconds)
         {

@@ -13,21 +13,13 @@ namespace CoachDrive.Desktop.Cli;
 /// </summary>
 internal static class Autoplay
 {
-    public const string DefaultLevels = "story:0";
+    /// <summary>Story 0, when "--levels" is not given.</summary>
+    public static readonly IReadOnlyList<LevelId> DefaultLevels = [new LevelId(0, 0)];
 
     /// <summary>Plays every level headless, prints one line each and a summary; 0 when all were won.</summary>
-    public static int Headless(string? levels, TextWriter output)
+    public static int Headless(IReadOnlyList<LevelId>? levels, TextWriter output)
     {
-        List<LevelId> list;
-        try
-        {
-            list = LevelId.ParseList(levels ?? DefaultLevels);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"coachdrive: --levels: {e.Message}");
-            return CommandLine.UsageError;
-        }
+        var list = levels ?? DefaultLevels;
         var won = 0;
         double game = 0, wall = 0;
         foreach (var level in list)
@@ -44,24 +36,11 @@ internal static class Autoplay
     }
 
     /// <summary>Starts the first level in the window with the bot at the wheel; the next follows each result.</summary>
-    public static bool TryStart(World world, string? levels)
-    {
-        List<LevelId> list;
-        try
-        {
-            list = LevelId.ParseList(levels ?? DefaultLevels);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"coachdrive: --levels: {e.Message}");
-            return false;
-        }
-        world.AddSystem(new Sequence(world, list, Bot.Attach(world)));
-        return true;
-    }
+    public static void Start(World world, IReadOnlyList<LevelId>? levels) =>
+        world.AddSystem(new Sequence(world, levels ?? DefaultLevels, Bot.Attach(world)));
 
     // Loads each level in turn and moves on a few seconds after its result is shown.
-    private sealed class Sequence(World world, List<LevelId> levels, Bot pilot) : IWorldSystem
+    private sealed class Sequence(World world, IReadOnlyList<LevelId> levels, Bot pilot) : IWorldSystem
     {
         private int next;
         private double resultAt = -1;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CoachDrive.Autopilot;
 using CoachDrive.Platform.Diagnostics;
 
 namespace CoachDrive.Desktop.Cli;
@@ -37,7 +38,12 @@ internal static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
-        var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
+        var levels = new Option<IReadOnlyList<LevelId>?>("--levels")
+        {
+            Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.",
+            HelpName = "LIST",
+            CustomParser = ParseLevels,
+        };
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon to this path and exit (for packages): a 256-pixel PNG, or a Windows icon for a name ending in .ico.", HelpName = "PATH" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
@@ -45,7 +51,7 @@ internal static class CommandLine
             var v = r.GetValueOrDefault<string>();
             if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
         });
-        foreach (var o in new Option[] { dataDir, scene, screenshot, levels, writeIcon })
+        foreach (var o in new Option[] { dataDir, scene, screenshot, writeIcon })
         {
             o.Validators.Add(r =>
             {
@@ -100,6 +106,20 @@ internal static class CommandLine
             return (w, h);
         r.AddError($"--size must be WIDTHxHEIGHT between 320x200 and 16384x16384, not '{text}'.");
         return null;
+    }
+
+    private static IReadOnlyList<LevelId>? ParseLevels(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        try
+        {
+            return LevelId.ParseList(text);
+        }
+        catch (FormatException e)
+        {
+            r.AddError($"--levels: {e.Message}");
+            return null;
+        }
     }
 
     private static int? ParseFrames(ArgumentResult r)

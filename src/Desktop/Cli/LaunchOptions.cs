@@ -1,3 +1,4 @@
+using CoachDrive.Autopilot;
 using CoachDrive.Platform.Diagnostics;
 
 namespace CoachDrive.Desktop.Cli;
@@ -17,7 +18,8 @@ internal sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
-    public string? Levels { get; init; }
+    /// <summary>The levels "--autoplay" plays; null: the default.</summary>
+    public IReadOnlyList<LevelId>? Levels { get; init; }
     public BenchOptions? Bench { get; init; }
 
     /// <summary>Write the icon to this PNG path and exit: the packages' picture for the desktop's menus.</summary>

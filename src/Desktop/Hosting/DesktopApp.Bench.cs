@@ -15,21 +15,23 @@ internal sealed partial class DesktopApp
     private int BenchLoop(BenchOptions options)
     {
         using var bench = new BenchRun(options, world, renderer!, device!, log, RenderFrame);
-        world.Render = bench.TimedRender;
         var frames = 0;
         while (!WindowShouldClose() && !quitRequested && !bench.Done)
         {
             input.Feed(world.Input);
             device!.Tick();
+            // A floor frame stands the game still: nothing is updated, only the bench's own picture drawn.
+            var game = !bench.DrawsItself;
+            if (game) bench.Update(frames == 0 ? 0 : GetFrameTime());
             BeginDrawing();
-            if (bench.DrawsItself) bench.DrawFloor(GetScreenWidth(), GetScreenHeight());
-            else bench.Step(frames == 0 ? 0 : GetFrameTime());
+            if (game) bench.Draw();
+            else bench.DrawFloor(GetScreenWidth(), GetScreenHeight());
             frames++;
             WarmUpDuringSplash(frames);
             EndDrawing();
+            if (game) bench.EndFrame();
             bench.FramePresented();
         }
-        world.Render = RenderFrame;
         return bench.Finish(GetScreenWidth(), GetScreenHeight());
     }
 }

@@ -107,18 +107,16 @@ internal sealed partial class DesktopApp
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
             warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, MenuFaces(fonts));
             ui = new UiPainter(fonts, uiTextures);
-            _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             audio = RaylibAudioBackend.Open(log);
             world.Audio.Backend = audio;
             world.Device = device = new DesktopDeviceServices(world, RequestQuit);
-            world.Render = RenderFrame;
             if (options.Bench is { } bench)
             {
                 QueueStartScene();
                 return BenchLoop(bench);
             }
             if (!options.Autoplay) QueueStartScene();
-            else if (!Autoplay.TryStart(world, options.Levels)) return CommandLine.UsageError;
+            else Autoplay.Start(world, options.Levels);
             return Loop();
         }
         catch (Exception e)
@@ -129,6 +127,7 @@ internal sealed partial class DesktopApp
         finally
         {
             if (timings.Summary() is { } summary) log.Info(summary);
+            log.Info($"World systems in order: {SystemNames(world)}.");
             if (renderer is { } r)
                 log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}.");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
@@ -144,6 +143,9 @@ internal sealed partial class DesktopApp
             log.Info("Coach Drive closed.");
         }
     }
+
+    /// <summary>The world's systems by type name, in the order they run.</summary>
+    internal static string SystemNames(World world) => string.Join(", ", world.Systems.Select(s => s.GetType().Name));
 
     private bool SceneKnown()
     {
@@ -183,9 +185,11 @@ internal sealed partial class DesktopApp
             timings.BeginFrame();
             input.Feed(world.Input);
             device!.Tick();
+            // The frame: the world is updated, then drawn as it stands, then the frame ends (deferred
+            // destroys). The first frame has no previous frame to measure.
+            world.Update(frames == 0 ? 0 : options.FixedStep ? 1f / 60f : GetFrameTime());
             BeginDrawing();
-            // The first frame has no previous frame to measure.
-            world.Step(frames == 0 ? 0 : options.FixedStep ? 1f / 60f : GetFrameTime());
+            RenderFrame();
             frames++;
             if (frames == 1) log.Info($"First frame drawn {Environment.TickCount64 - startedAt} ms after start.");
             WarmUpDuringSplash(frames);
@@ -194,6 +198,7 @@ internal sealed partial class DesktopApp
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, folders.Screenshots), log);
             EndDrawing();
+            world.EndFrame();
             if (last) return exit;
         }
         // Closed by the player or the game: the picture asked for is of the scene as it was left.

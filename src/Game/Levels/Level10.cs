@@ -1,28 +1,18 @@
-using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Objects;
 
 namespace CoachDrive.Game.Levels;
 
 /// <summary>One bus stop, three destinations with one passenger each.</summary>
-public sealed class Level10 : StoryLevel, IStopLevel
+public sealed class Level10 : BusStopLevel
 {
     /// <summary>The objective typed at the start.</summary>
     public const string Objective = "Pick up passengers from the Bus Stop. And Drop Them to 3 different Destination points..";
 
-    public SceneObject startPosition = null!;
-    public SceneObject pickCollider = null!;
-    public SceneObject pickCamera = null!;
-    public SceneObject dropCollider = null!;
-    public SceneObject dropCamera = null!;
     public SceneObject dropCollider1 = null!;
     public SceneObject dropCamera1 = null!;
     public SceneObject dropCollider2 = null!;
     public SceneObject dropCamera2 = null!;
-    public SceneObject person1 = null!;
-    public SceneObject person2 = null!;
-    public SceneObject person3 = null!;
     public int dropCount;
-    private int check;
 
     /// <summary>The live script of the loaded level.</summary>
     public static Level10? ins;
@@ -33,20 +23,8 @@ public sealed class Level10 : StoryLevel, IStopLevel
 
     protected override void OnStart() => DirectStart(startPosition, Objective, pickCollider);
 
-    /// <summary>Sends the three passengers to their seats.</summary>
-    public void PeopleSitInBus()
-    {
-        WalkToSeat(person1, BusParts.path1, Player1ReachTheSeat);
-        WalkToSeat(person2, BusParts.path2, Player2ReachTheSeat);
-        WalkToSeat(person3, BusParts.path3, Player3ReachTheSeat);
-    }
-
-    public void Player1ReachTheSeat() => ReachSeat(person1);
-    public void Player2ReachTheSeat() => ReachSeat(person2);
-    public void Player3ReachTheSeat() => ReachSeat(person3);
-
     /// <summary>The first destination: the first passenger.</summary>
-    public void PassengerReachToDestination() => LetOff(person1, Player1ReachTheDestination);
+    public override void PassengerReachToDestination() => LetOff(person1, Player1ReachTheDestination);
 
     /// <summary>The second destination: the second passenger.</summary>
     public void PassengerReachToDestination1() => LetOff(person2, Player2ReachTheDestination);
@@ -54,31 +32,21 @@ public sealed class Level10 : StoryLevel, IStopLevel
     /// <summary>The third destination: the third passenger.</summary>
     public void PassengerReachToDestination2() => LetOff(person3, Player3ReachTheDestination);
 
-    public void Player1ReachTheDestination()
+    public override void Player1ReachTheDestination()
     {
         ArriveBetween(person1, dropCamera, dropCollider1);
         dropCount = 1;
     }
 
-    public void Player2ReachTheDestination()
+    public override void Player2ReachTheDestination()
     {
         ArriveBetween(person2, dropCamera1, dropCollider2);
         dropCount = 2;
     }
 
-    public void Player3ReachTheDestination() => ArriveLast(person3);
+    public override void Player3ReachTheDestination() => ArriveLast(person3);
 
-    /// <summary>The level is won.</summary>
-    public void Success() => Win();
-
-    protected override int CountSeated() => ++check;
-    protected override SceneObject StopCameraAt(int seated) => pickCamera;
-    protected override SceneObject NextZoneAt(int seated) => dropCollider;
-
-    bool IStopLevel.TryGetPickUpStop(out SceneObject camera, out SceneObject zone) => Stop(pickCamera, pickCollider, out camera, out zone);
-    void IStopLevel.Board() => PeopleSitInBus();
-
-    bool IStopLevel.TryGetDropStop(out SceneObject camera, out SceneObject zone) => dropCount switch
+    protected override bool DropStopDue(out SceneObject camera, out SceneObject zone) => dropCount switch
     {
         0 => Stop(dropCamera, dropCollider, out camera, out zone),
         1 => Stop(dropCamera1, dropCollider1, out camera, out zone),
@@ -86,7 +54,7 @@ public sealed class Level10 : StoryLevel, IStopLevel
         _ => NoStop(out camera, out zone),
     };
 
-    void IStopLevel.Alight()
+    protected override void AlightDue()
     {
         switch (dropCount)
         {

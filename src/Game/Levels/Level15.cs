@@ -1,26 +1,16 @@
-using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Objects;
 
 namespace CoachDrive.Game.Levels;
 
 /// <summary>One bus stop, two destinations.</summary>
-public sealed class Level15 : StoryLevel, IStopLevel
+public sealed class Level15 : BusStopLevel
 {
     /// <summary>The objective typed at the start.</summary>
     public const string Objective = "Pick up passengers from the Bus Stop. And Drop Them to 2 different Destination point..";
 
-    public SceneObject startPosition = null!;
-    public SceneObject pickCollider = null!;
-    public SceneObject pickCamera = null!;
-    public SceneObject dropCollider = null!;
-    public SceneObject dropCamera = null!;
     public SceneObject dropCollider1 = null!;
     public SceneObject dropCamera1 = null!;
-    public SceneObject person1 = null!;
-    public SceneObject person2 = null!;
-    public SceneObject person3 = null!;
     public int dropCount;
-    private int check;
 
     /// <summary>The live script of the loaded level.</summary>
     public static Level15? ins;
@@ -31,20 +21,8 @@ public sealed class Level15 : StoryLevel, IStopLevel
 
     protected override void OnStart() => DirectStart(startPosition, Objective, pickCollider);
 
-    /// <summary>Sends the three passengers to their seats.</summary>
-    public void PeopleSitInBus()
-    {
-        WalkToSeat(person1, BusParts.path1, Player1ReachTheSeat);
-        WalkToSeat(person2, BusParts.path2, Player2ReachTheSeat);
-        WalkToSeat(person3, BusParts.path3, Player3ReachTheSeat);
-    }
-
-    public void Player1ReachTheSeat() => ReachSeat(person1);
-    public void Player2ReachTheSeat() => ReachSeat(person2);
-    public void Player3ReachTheSeat() => ReachSeat(person3);
-
     /// <summary>The first destination: the first passenger.</summary>
-    public void PassengerReachToDestination() => LetOff(person1, Player1ReachTheDestination);
+    public override void PassengerReachToDestination() => LetOff(person1, Player1ReachTheDestination);
 
     /// <summary>The second destination: the other two.</summary>
     public void PassengerReachToDestination1()
@@ -53,33 +31,23 @@ public sealed class Level15 : StoryLevel, IStopLevel
         LetOff(person3, Player3ReachTheDestination);
     }
 
-    public void Player1ReachTheDestination()
+    public override void Player1ReachTheDestination()
     {
         ArriveBetween(person1, dropCamera, dropCollider1);
         dropCount = 1;
     }
 
-    public void Player2ReachTheDestination() => ArriveLast(person2);
-    public void Player3ReachTheDestination() => Arrive(person3);
+    public override void Player2ReachTheDestination() => ArriveLast(person2);
+    public override void Player3ReachTheDestination() => Arrive(person3);
 
-    /// <summary>The level is won.</summary>
-    public void Success() => Win();
-
-    protected override int CountSeated() => ++check;
-    protected override SceneObject StopCameraAt(int seated) => pickCamera;
-    protected override SceneObject NextZoneAt(int seated) => dropCollider;
-
-    bool IStopLevel.TryGetPickUpStop(out SceneObject camera, out SceneObject zone) => Stop(pickCamera, pickCollider, out camera, out zone);
-    void IStopLevel.Board() => PeopleSitInBus();
-
-    bool IStopLevel.TryGetDropStop(out SceneObject camera, out SceneObject zone) => dropCount switch
+    protected override bool DropStopDue(out SceneObject camera, out SceneObject zone) => dropCount switch
     {
         0 => Stop(dropCamera, dropCollider, out camera, out zone),
         1 => Stop(dropCamera1, dropCollider1, out camera, out zone),
         _ => NoStop(out camera, out zone),
     };
 
-    void IStopLevel.Alight()
+    protected override void AlightDue()
     {
         if (dropCount == 0) PassengerReachToDestination();
         else if (dropCount == 1) PassengerReachToDestination1();

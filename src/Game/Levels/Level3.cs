@@ -1,23 +1,10 @@
-using CoachDrive.Game.Gameplay;
-using CoachDrive.Platform.Objects;
-
 namespace CoachDrive.Game.Levels;
 
 /// <summary>One bus stop, one destination.</summary>
-public sealed class Level3 : StoryLevel, IStopLevel
+public sealed class Level3 : BusStopLevel
 {
     /// <summary>The objective typed at the start.</summary>
     public const string Objective = "Pick up passengers from the Bus Stop. And Drop Them to the Destination..";
-
-    public SceneObject startPosition = null!;
-    public SceneObject pickCollider = null!;
-    public SceneObject pickCamera = null!;
-    public SceneObject dropCollider = null!;
-    public SceneObject dropCamera = null!;
-    public SceneObject person1 = null!;
-    public SceneObject person2 = null!;
-    public SceneObject person3 = null!;
-    private int check;
 
     /// <summary>The live script of the loaded level.</summary>
     public static Level3? ins;
@@ -27,40 +14,4 @@ public sealed class Level3 : StoryLevel, IStopLevel
     protected override void OnDestroyed() => GameStatics.Forget(ref ins, this);
 
     protected override void OnStart() => DirectStart(startPosition, Objective, pickCollider);
-
-    /// <summary>Sends the three passengers to their seats.</summary>
-    public void PeopleSitInBus()
-    {
-        WalkToSeat(person1, BusParts.path1, Player1ReachTheSeat);
-        WalkToSeat(person2, BusParts.path2, Player2ReachTheSeat);
-        WalkToSeat(person3, BusParts.path3, Player3ReachTheSeat);
-    }
-
-    public void Player1ReachTheSeat() => ReachSeat(person1);
-    public void Player2ReachTheSeat() => ReachSeat(person2);
-    public void Player3ReachTheSeat() => ReachSeat(person3);
-
-    /// <summary>Lets all three off.</summary>
-    public void PassengerReachToDestination()
-    {
-        LetOff(person1, Player1ReachTheDestination);
-        LetOff(person2, Player2ReachTheDestination);
-        LetOff(person3, Player3ReachTheDestination);
-    }
-
-    public void Player1ReachTheDestination() => Arrive(person1);
-    public void Player2ReachTheDestination() => Arrive(person2);
-    public void Player3ReachTheDestination() => ArriveLast(person3);
-
-    /// <summary>The level is won.</summary>
-    public void Success() => Win();
-
-    protected override int CountSeated() => ++check;
-    protected override SceneObject StopCameraAt(int seated) => pickCamera;
-    protected override SceneObject NextZoneAt(int seated) => dropCollider;
-
-    bool IStopLevel.TryGetPickUpStop(out SceneObject camera, out SceneObject zone) => Stop(pickCamera, pickCollider, out camera, out zone);
-    void IStopLevel.Board() => PeopleSitInBus();
-    bool IStopLevel.TryGetDropStop(out SceneObject camera, out SceneObject zone) => Stop(dropCamera, dropCollider, out camera, out zone);
-    void IStopLevel.Alight() => PassengerReachToDestination();
 }

@@ -16,7 +16,7 @@ namespace CoachDrive.Platform.Behaviours;
 /// step), <see cref="OnFrame"/> and <see cref="OnLateFrame"/>; <see cref="OnDisabled"/> when it is
 /// disabled or hidden; <see cref="OnDestroyed"/> once at the end of the frame it was destroyed in.
 /// Within a phase behaviours run in the order they were created. The full frame order is
-/// documented on <see cref="World.Step"/>.
+/// documented on <see cref="World.Update"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {

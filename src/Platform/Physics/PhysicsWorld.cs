@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Runtime;
@@ -53,7 +54,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
     // ---- the step ----
 
     /// <inheritdoc />
-    void IWorldSystem.FixedStep() => Step((float)world.Clock.FixedDeltaTime);
+    void IWorldSystem.FixedStep()
+    {
+        var t = Stopwatch.GetTimestamp();
+        Step((float)world.Clock.FixedDeltaTime);
+        StepTicks += Stopwatch.GetTimestamp() - t;
+    }
+
+    /// <summary>Stopwatch ticks spent in the fixed steps so far, their trigger and contact events included (the bench's physics figure).</summary>
+    public long StepTicks { get; private set; }
 
     /// <inheritdoc />
     void IWorldSystem.BeforeFrame()

@@ -4,8 +4,6 @@ namespace CoachDrive.Platform.Runtime;
 
 public sealed partial class World
 {
-    private AdService? ads;
-
     /// <summary>The advertising service: house-ad placeholders drawn in a canvas kept across scene loads.</summary>
-    public AdService Ads => ads ??= AddSystem(new AdService(this));
+    public AdService Ads { get; }
 }

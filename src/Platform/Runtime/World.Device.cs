@@ -5,7 +5,6 @@ namespace CoachDrive.Platform.Runtime;
 public sealed partial class World
 {
     private IDeviceServices? device;
-    private WebRequestPump? webRequests;
 
     /// <summary>The machine's services (quit, addresses, clock, random, pictures, web). Headless unless the host sets its own.</summary>
     public IDeviceServices Device
@@ -19,7 +18,7 @@ public sealed partial class World
     }
 
     /// <summary>Web requests still waiting for their result.</summary>
-    public int PendingWebRequestCount => webRequests?.PendingCount ?? 0;
+    public int PendingWebRequestCount => WebRequests.PendingCount;
 
-    internal WebRequestPump WebRequests => webRequests ??= AddSystem(new WebRequestPump());
+    internal WebRequestPump WebRequests { get; }
 }

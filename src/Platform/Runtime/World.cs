@@ -1,11 +1,15 @@
 using System.Numerics;
+using CoachDrive.Platform.Ads;
 using CoachDrive.Platform.Behaviours;
+using CoachDrive.Platform.Device;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Input;
 using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.Scenes;
 using CoachDrive.Platform.Scheduling;
 using CoachDrive.Platform.Time;
+using CoachDrive.Platform.UI;
 
 namespace CoachDrive.Platform.Runtime;
 
@@ -16,6 +20,10 @@ namespace CoachDrive.Platform.Runtime;
 public sealed partial class World
 {
     private readonly List<IWorldSystem> systems = new();
+    private IWorldSystem[] running = [];
+    private int runningCount = -1;
+    private readonly bool physicsLast;
+    private IReadOnlyList<IWorldSystem>? systemsView;
     private readonly Instantiation instantiation = new();
 
     /// <summary>Creates a world that logs to <paramref name="log"/>.</summary>
@@ -27,6 +35,17 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        // The world's systems and their order, the same under every host: the UI's pointer and key
+        // events first, as the player's input of this frame; then work finished on other threads
+        // (queued calls, web results, ad loads); then the added systems (the autopilot, traffic),
+        // which drive like the player does; physics last, so each step simulates what all of them
+        // asked for and its events reach a frame that has already acted.
+        Ui = AddSystem(new UiSystem(this));
+        MainThread = AddSystem(new MainThreadQueue(this));
+        WebRequests = AddSystem(new WebRequestPump());
+        Ads = AddSystem(new AdService(this));
+        Physics = AddSystem(new PhysicsWorld(this));
+        physicsLast = true;
     }
 
     /// <summary>Fault handling.</summary>
@@ -50,40 +69,75 @@ public sealed partial class World
     /// <summary>This frame's keyboard, pointer and gamepad state, written by the host.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>Called between the late per-frame calls and the destroys; the desktop draws here.</summary>
-    public Action? Render { get; set; }
-
-    /// <summary>Adds a subsystem; they run in the order added. One added during a step (the UI, when the first canvas is shown) joins that step's remaining passes.</summary>
+    /// <summary>
+    /// Adds a system after the UI, the queued calls, web and ads and those added before it, ahead of
+    /// physics, which runs last. One added during a pass joins from the next one.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {
-        systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        if (physicsLast) systems.Insert(systems.Count - 1, system);
+        else systems.Add(system);
         return system;
     }
 
-    /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in systems) if (s is T t) return t;
         return null;
     }
 
+    /// <summary>The systems in the order they run.</summary>
+    public IReadOnlyList<IWorldSystem> Systems => systemsView ??= systems.AsReadOnly();
+
+    /// <summary>True between <see cref="Update"/> and <see cref="EndFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>
-    /// Runs one frame that took <paramref name="realDelta"/> real seconds. The order, fixed and tested:
+    /// A frame with nothing drawn (headless hosts): <see cref="Update"/> for <paramref name="realDelta"/>
+    /// real seconds, then <see cref="EndFrame"/>.
+    /// </summary>
+    public void Step(double realDelta)
+    {
+        Update(realDelta);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Runs the simulation of one frame that took <paramref name="realDelta"/> real seconds; the host
+    /// then draws the world as it is and calls <see cref="EndFrame"/>. The order, fixed and tested:
     /// <list type="number">
     /// <item>input: the host has written this frame's input; edges (pressed, released) are derived;</item>
     /// <item>the clock advances (game time scaled and clamped);</item>
     /// <item>the load point: pending unloads, load progress, activation of loads allowed to finish (creation callbacks of the new scene run here);</item>
     /// <item>pending starts;</item>
     /// <item>fixed steps, as many as the accumulator holds (capped): behaviours' fixed-step calls, then each system's fixed step (physics and its trigger/contact events), then starts of what they created;</item>
-    /// <item>systems before the frame (UI pointer and key events), then pending starts;</item>
+    /// <item>systems before the frame (UI pointer and key events, queued calls, traffic, physics' leftover events), then pending starts;</item>
     /// <item>per-frame calls;</item>
     /// <item>delayed and repeating calls that are due, then routines whose wait is over;</item>
     /// <item>late per-frame calls;</item>
-    /// <item>systems after the frame (animation, audio), then <see cref="Render"/>;</item>
-    /// <item>destroys requested during the frame are applied.</item>
+    /// <item>systems after the frame (the UI's draw list marked stale, the autopilot, physics' last events).</item>
     /// </list>
     /// </summary>
-    public void Step(double realDelta)
+    /// <exception cref="InvalidOperationException">The previous frame was not ended.</exception>
+    public void Update(double realDelta)
+    {
+        if (InFrame) throw new InvalidOperationException("The previous frame was not ended: call EndFrame after drawing it.");
+        InFrame = true;
+        try
+        {
+            RunUpdate(realDelta);
+        }
+        catch
+        {
+            // A fault let through (tests rethrow) leaves no frame half open for the next one.
+            InFrame = false;
+            throw;
+        }
+    }
+
+    private void RunUpdate(double realDelta)
     {
         Input.BeginFrame();
         Clock.BeginFrame(realDelta);
@@ -95,55 +149,57 @@ public sealed partial class World
         {
             Clock.InFixedStep = true;
             Lifecycle.Run(Lifecycle.Hook.FixedStep);
-            RunSystems(0);
+            RunSystems(SystemPoint.FixedStep);
             Clock.InFixedStep = false;
             Lifecycle.RunStarts();
         }
 
-        RunSystems(1);
+        RunSystems(SystemPoint.BeforeFrame);
         Lifecycle.RunStarts();
         Lifecycle.Run(Lifecycle.Hook.Frame);
         Scheduler.RunDueCalls();
         Scheduler.RunRoutines();
         Lifecycle.Run(Lifecycle.Hook.LateFrame);
-        RunSystems(2);
-        if (Render is not null) GuardRender();
+        RunSystems(SystemPoint.AfterFrame);
+    }
+
+    /// <summary>Ends the frame once the host has drawn it: destroys requested during the frame are applied and the input's edges cleared.</summary>
+    /// <exception cref="InvalidOperationException">No frame was begun with <see cref="Update"/>.</exception>
+    public void EndFrame()
+    {
+        if (!InFrame) throw new InvalidOperationException("No frame to end: call Update first.");
+        InFrame = false;
         Lifecycle.ApplyDestroys();
         Input.EndFrame();
     }
 
-    // By index: a system created during a pass (on first use of a service) must not break the loop.
-    private void RunSystems(int point)
+    // Over a copy: a system added during a pass lands ahead of physics and must not make the loop
+    // skip or repeat one. Systems are only ever added, so the count tells when to copy again.
+    private void RunSystems(SystemPoint point)
     {
-        for (var i = 0; i < systems.Count; i++) GuardSystem(systems[i], point);
+        if (runningCount != systems.Count)
+        {
+            running = systems.ToArray();
+            runningCount = running.Length;
+        }
+        var list = running;
+        for (var i = 0; i < list.Length; i++) GuardSystem(list[i], point);
     }
 
-    private void GuardSystem(IWorldSystem s, int point)
+    private void GuardSystem(IWorldSystem s, SystemPoint point)
     {
         try
         {
             switch (point)
             {
-                case 0: s.FixedStep(); break;
-                case 1: s.BeforeFrame(); break;
+                case SystemPoint.FixedStep: s.FixedStep(); break;
+                case SystemPoint.BeforeFrame: s.BeforeFrame(); break;
                 default: s.AfterFrame(); break;
             }
         }
         catch (Exception e) when (!Options.RethrowExceptions)
         {
             Log.Error($"{s.GetType().Name} failed: {e}");
-        }
-    }
-
-    private void GuardRender()
-    {
-        try
-        {
-            Render!();
-        }
-        catch (Exception e) when (!Options.RethrowExceptions)
-        {
-            Log.Error($"Render failed: {e}");
         }
     }
 

@@ -12,8 +12,7 @@ public class GameplaySceneContentTests
     [Fact]
     public void The_shipped_gameplay_scene_builds_on_a_weather_scene_and_runs_with_the_real_buses()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         ContentCatalog.Register(host.Scenes);
         host.Load("rain");
         host.Load("GamePlayScene", LoadMode.Additive);

@@ -18,8 +18,7 @@ internal sealed class ExperienceRun
 {
     public ExperienceRun(Func<ILog, IPreferenceStore>? store = null, bool city = false)
     {
-        GameStatics.ResetAll();
-        Host = store is null ? new HeadlessHost(frameDelta: 1.0 / 50.0) : new HeadlessHost(store, frameDelta: 1.0 / 50.0);
+        Host = FreshHost.Make(store, frameDelta: FreshHost.PhysicsFrame);
         foreach (var name in new[] { "sunny", "rain", "snow", "night", "MENU_PG" }) Host.Scenes.Register(name, -1, s => s.CreateObject(name + "Root"));
         var setup = GameplayFixture.Setup;
         GamePlaySceneBuilder.Register(Host.Scenes, () => new GameplaySetup

@@ -22,8 +22,7 @@ internal sealed class GameplayFixture
     /// <param name="storyLevels">Build the game's story levels; otherwise plain finish-zone courses stand in.</param>
     public GameplayFixture(Action<IPreferenceStore>? prefs = null, bool load = true, IReadOnlyList<int>? timeLimits = null, bool storyLevels = false)
     {
-        GameStatics.ResetAll();
-        Host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        Host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         prefs?.Invoke(Host.Preferences);
         foreach (var name in new[] { "sunny", "rain", "snow", "night", "MENU_PG" }) Host.Scenes.Register(name, -1, s => s.CreateObject(name + "Root"));
         GamePlaySceneBuilder.Register(Host.Scenes, () => WithLimits(timeLimits, storyLevels));

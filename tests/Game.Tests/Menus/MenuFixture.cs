@@ -39,10 +39,8 @@ internal sealed class MenuRun
 
     public MenuRun(IPreferenceStore? prefs = null)
     {
-        GameStatics.ResetAll();
-        MenuStatics.ResetStatics();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost(Prefs);
+        Host = FreshHost.Make(Prefs);
         Clock = new ManualClock(new DateTime(2026, 12, 22, 9, 0, 0));
         Host.World.Device = new HeadlessDeviceServices(Host.World, Clock);
         MenuScenes.Register(Host.Scenes);

@@ -13,10 +13,8 @@ public sealed class RealScenesTests
     [Fact]
     public void The_level_choice_lands_in_the_game_with_the_bus_picked_in_the_garage()
     {
-        GameStatics.ResetAll();
-        MenuStatics.ResetStatics();
         var prefs = new MemoryPreferenceStore();
-        var host = new HeadlessHost(prefs);
+        var host = FreshHost.Make(prefs);
         ContentCatalog.Register(host.Scenes);
 
         try

@@ -23,8 +23,7 @@ internal sealed class GameRun
 
     public GameRun(Func<ILog, IPreferenceStore>? openStore = null, bool rethrow = true, int seed = 1)
     {
-        GameStatics.ResetAll();
-        Host = openStore is null ? new HeadlessHost(new MemoryPreferenceStore(), rethrow) : new HeadlessHost(openStore, rethrow);
+        Host = openStore is null ? FreshHost.Make(new MemoryPreferenceStore(), rethrow) : FreshHost.Make(openStore, rethrow);
         Clock = new ManualClock(new DateTime(2026, 12, 22, 9, 0, 0));
         var device = new HeadlessDeviceServices(Host.World, Clock, seed);
         Host.World.Device = device;

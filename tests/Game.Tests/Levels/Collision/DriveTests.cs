@@ -17,8 +17,7 @@ public class DriveTests
     [MemberData(nameof(Levels))]
     public void Parking_level_is_won_by_driving_its_route(int index)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         host.Preferences.Set(StoredKeys.Mode, 1);
         host.Preferences.Set(StoredKeys.Clevels1, index);
         host.Preferences.Set(StoredKeys.levels1, index);
@@ -47,8 +46,7 @@ public class DriveTests
     [Fact]
     public void The_reverse_course_is_won_by_backing_down_its_route()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         host.Preferences.Set(StoredKeys.Clevels, 7);
         host.Preferences.Set(StoredKeys.levels, 7);
         ContentCatalog.Register(host.Scenes);

@@ -24,8 +24,7 @@ public class LayoutTests
 
     private static HeadlessHost CityWithGameplay()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         host.Preferences.Set(StoredKeys.Mode, 1);
         ContentCatalog.Register(host.Scenes);
         host.Load("sunny");

@@ -13,8 +13,7 @@ public class PlanCacheTests
 {
     private static List<Vector3> ParkingStarts(Vector3 shift)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         host.Preferences.Set(StoredKeys.Mode, 1);
         ContentCatalog.RegisterWorldScenes(host.Scenes);
         var city = ContentCatalog.GameplaySetupForCity();

@@ -26,8 +26,7 @@ public class CityCourseTests
     [MemberData(nameof(Indices))]
     public void Every_story_level_in_the_city_can_be_played_to_the_win_panel(int index)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 25.0);
+        var host = FreshHost.Make(frameDelta: 1.0 / 25.0);
         host.Preferences.Set(StoredKeys.Clevels, index);
         host.Preferences.Set(StoredKeys.levels, 29);
         ContentCatalog.Register(host.Scenes);

@@ -13,8 +13,7 @@ public class CityStoryTests
     [Fact]
     public void In_the_city_the_passengers_of_a_stop_walk_from_the_kerb_into_the_real_bus_and_out_again()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        var host = FreshHost.Make(frameDelta: FreshHost.PhysicsFrame);
         host.Preferences.Set(StoredKeys.Clevels, 2);
         host.Preferences.Set(StoredKeys.levels, 29);
         ContentCatalog.Register(host.Scenes);
