@@ -82,6 +82,9 @@ public sealed class MainMenuTests
         Assert.Equal("Female", run.Prefs.Get(StoredKeys.PlayerGender));
         Assert.Equal(1, run.Prefs.Get(StoredKeys.PlayerImage));
         Assert.Same(profile.driverSprite[1], run.Component<Image>("DriverImage").Sprite);
+        // The badge by the play button shows the same driver.
+        Assert.Equal("Mira", run.Host.LabelText("DriverName1"));
+        Assert.Same(profile.driverSprite[1], run.Component<Image>("DriverImage1").Sprite);
     }
 
     [Theory]
