@@ -122,7 +122,7 @@ public static class MainMenuScene
             if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.PrivacyPolicy();
         });
         // Consent given on the first screen can be taken back here; the first screen asks again at the next start.
-        var withdraw = Button(sbox, "WithdrawConsent", "WITHDRAW CONSENT", At.BottomLeft, new Vector2(60, -30), new Vector2(560, 76), Palette.Neutral, fontSize: 30);
+        var withdraw = Button(sbox, "WithdrawConsent", "WITHDRAW CONSENT", At.BottomLeft, new Vector2(60, -26), new Vector2(560, 64), Palette.Neutral, fontSize: 28);
         withdraw.Clicked.Add(() =>
         {
             AdsConsentFirstController.Withdraw(scene.World.Preferences);

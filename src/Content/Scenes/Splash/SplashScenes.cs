@@ -49,7 +49,7 @@ public static class SplashScenes
         var waiting = UiKit.Button(untick, "OkButton", "OK", UiKit.At.Bottom, new Vector2(0, -150), new Vector2(360, 100), Palette.Neutral);
         waiting.Interactable = false;
         // A greyed button alone does not say what it waits for.
-        UiKit.Text(untick, "OkWaitsFor", AdsConsentFirstController.WaitingForTick, 32, UiKit.At.Bottom, new Vector2(0, -90), new Vector2(1100, 50), color: Palette.TextDim);
+        UiKit.Text(untick, "OkWaitsFor", AdsConsentFirstController.WaitingForTick, 28, UiKit.At.Bottom, new Vector2(0, -108), new Vector2(1100, 40), color: Palette.TextDim);
         StandIn(untick, ticked: false);
 
         var tick = PicturePanel(canvas, "consenttad_tickpanel");
