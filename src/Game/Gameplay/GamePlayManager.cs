@@ -103,10 +103,13 @@ public sealed partial class GamePlayManager : Behaviour
     public int MusicIndex => musicIndex;
 
     /// <summary>
-    /// True while the driving controls are hidden: the game holds the bus (a stop, an errand, a cut
-    /// scene) until the level hands it back, so the player's pedals, steering and respawn do nothing.
+    /// True while the game holds the bus until the level hands it back: the driving controls are
+    /// hidden (a stop, an errand, a cut scene) or a zone has frozen its body (the marker filling, a
+    /// checkpost). The player's pedals, steering and respawn do nothing then.
     /// </summary>
-    public bool IsBusHeld => !busCanvas.IsAlive() || !busCanvas.ActiveInHierarchy;
+    public bool IsBusHeld =>
+        !busCanvas.IsAlive() || !busCanvas.ActiveInHierarchy
+        || (activeCar.IsAlive() && activeCar.GetComponent<Rigidbody>() is { IsKinematic: true });
 
     /// <summary>The vehicle controller of the bus being driven.</summary>
     public VehicleController? Vehicle => activeCar.IsAlive() ? activeCar.GetComponent<VehicleController>() : null;

@@ -3,7 +3,6 @@ using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Input;
 using CoachDrive.Platform.Objects;
-using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.Vehicles;
 
 namespace CoachDrive.Game.Gameplay;
@@ -54,7 +53,6 @@ public sealed class PedalWatch : Behaviour
         if (Clock.TimeScale == 0) return "the game is paused";
         if (GAME_MANAGER_PG.instance is { HasEnded: true }) return "the level is over";
         if (manager.IsBusHeld) return "the level holds the bus until " + WaitingFor(manager);
-        if (vehicle.Object.GetComponent<Rigidbody>() is { IsKinematic: true }) return "its body is held still although the driving controls show";
         if (!vehicle.EngineRunning) return $"the engine is off ({World!.Controls.Describe(ControlAction.Engine, World.Input.PadConnected)} starts it)";
         if (vehicle.Fuel <= 0) return "the tank is empty";
         return "it is pushing against something";

@@ -210,8 +210,12 @@ public class StopHoldTests
         var respawn = level.Scene!.FindObject("RespawnButton")!.GetComponent<Platform.UI.Button>()!;
         Assert.True(respawn.Interactable); // nothing happened, so nothing cools down
 
-        // Handed back: the pedals drive again.
+        // Frozen by a zone while the controls still show (a checkpost): held all the same.
         f.Manager.busCanvas.SetActive(true);
+        f.Host.PressKey(Platform.Input.Key.R);
+        Assert.Equal(placed, f.Bus.Position);
+
+        // Handed back: the pedals drive again.
         f.Manager.SetBusKinematic(false);
         input.SetKey(Platform.Input.Key.W, true);
         f.Host.RunFor(2);
