@@ -144,6 +144,21 @@ public sealed class SmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void Stored_values_are_repaired_at_start_up_whichever_scene_the_run_starts_in()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"),
+            """{"version":1,"values":{"PlayerImage":{"type":"int","value":-5},"Profile":{"type":"int","value":1}}}""");
+        var (code, output) = GameProcess.RunUnderDisplay(["--scene", "GunSelection", "--data-dir", dataDir, "--frames", "3"]);
+
+        Assert.True(code == 0, output);
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs"), "*.log")));
+        Assert.Contains("PlayerImage -5 -> 0", log, StringComparison.Ordinal);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "preferences.json")));
+        Assert.Equal(0, prefs.RootElement.GetProperty("values").GetProperty("PlayerImage").GetProperty("value").GetInt32());
+    }
+
+    [DisplayFact]
     public void An_unknown_scene_is_a_usage_error()
     {
         var (code, output) = GameProcess.RunUnderDisplay(["--scene", "NoSuchScene", "--data-dir", dataDir, "--frames", "1"]);

@@ -10,7 +10,10 @@ namespace CoachDrive.Content.Ads;
 /// <summary>Ready-made ad and analytics pieces for the menu and gameplay scenes.</summary>
 public static class AdPlacements
 {
-    /// <summary>Adds the analytics handler to <paramref name="scene"/> (one per scene that sends level events).</summary>
+    /// <summary>
+    /// Adds the analytics handler to <paramref name="scene"/>. The first one made lives for the run;
+    /// one added later, while it lives, steps aside, so a level started directly still has a handler.
+    /// </summary>
     public static TelemoHandler AddTelemoHandler(Scene scene) => scene.CreateObject("TelemoHandler").AddComponent<TelemoHandler>();
 
     /// <summary>

@@ -23,7 +23,6 @@ public sealed class GuidanceParts
     public SceneObject? ObjectivePanel { get; init; }
     public SceneObject? MessagePanel { get; init; }
     public IRoutePlanner? Planner { get; init; }
-    public IReadOnlyList<SceneObject> ResultPanels { get; init; } = Array.Empty<SceneObject>();
     /// <summary>Panels whose main button takes the focus when they open, for keyboard and gamepad players.</summary>
     public IReadOnlyList<(SceneObject Panel, Selectable First)> FocusOnOpen { get; init; } = Array.Empty<(SceneObject, Selectable)>();
 }
@@ -84,7 +83,6 @@ public static class GuidanceLayer
         var pause = root.AddComponent<AutoPause>();
         pause.pause = parts.Pause;
         pause.pausePanel = parts.PausePanel;
-        pause.resultPanels.AddRange(parts.ResultPanels);
 
         foreach (var (panel, first) in parts.FocusOnOpen) panel.AddComponent<Game.Menus.FocusOnShow>().first = first;
 

@@ -56,7 +56,8 @@ internal static class Autoplay
                 nextReport = now + 5;
                 world.Log.Info($"Autoplay: {pilot.Describe()}");
             }
-            if (next == 0 || pilot.Outcome != Outcome.Playing && resultAt < 0) Begin();
+            // After a result: note it once, then move on when its few seconds are up.
+            if (next == 0 || pilot.Outcome != Outcome.Playing) Begin();
         }
 
         private void Begin()

@@ -67,6 +67,8 @@ internal sealed partial class DesktopApp
     {
         log.Info($"Coach Drive starting; data folder {dataDir}");
         HostFolders.OpenStores(world, folders, log);
+        // Once, before any scene reads them, whichever scene the run starts in.
+        StoredValueCheck.Repair(world.Preferences, log);
         // A bench run measures at the defaults, whatever the player chose.
         if (options.Bench is null) DisplayPreferences.Apply(world);
         // The settings screen applies a new choice itself; the stored one must hold from the first frame.

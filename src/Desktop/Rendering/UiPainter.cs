@@ -37,8 +37,9 @@ internal sealed class UiPainter
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            // Invisible panels (a fade at rest) still cost a full blend of their area.
-            if (item.Color.A == 0) continue;
+            // Invisible panels (a fade at rest) still cost a full blend of their area; a clear shape
+            // with an outline (a drawn tick box) is not invisible.
+            if (item.Color.A == 0 && !(item.Kind == UiDrawKind.Image && item.Image is { OutlineWidth: > 0, OutlineColor.A: > 0 })) continue;
             SetClip(item.Clip);
             switch (item.Kind)
             {

@@ -3,6 +3,7 @@ using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Preferences;
 using CoachDrive.Platform.Scheduling;
 using CoachDrive.Platform.UI;
 
@@ -37,7 +38,6 @@ public sealed class AdsConsentFirstController : Behaviour
     protected override void OnCreated()
     {
         var prefs = World!.Preferences;
-        StoredValueCheck.Repair(prefs, Log);
         if (prefs.Get(StoredKeys.ConsentAd) != 0)
         {
             consentad_untickpanel?.SetActive(false);
@@ -138,7 +138,23 @@ public sealed class AdsConsentFirstController : Behaviour
     }
 
     /// <summary>Withdraws consent: the consent screens come back at the next start.</summary>
-    public void On_withdraw() => World?.Preferences.Set(StoredKeys.ConsentAd, 0);
+    public void On_withdraw()
+    {
+        if (World is { } w) Withdraw(w.Preferences);
+    }
+
+    /// <summary>The withdrawal itself, for the Settings screen: no level statistics are kept from now on.</summary>
+    public static void Withdraw(IPreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.Set(StoredKeys.ConsentAd, 0);
+    }
+
+    /// <summary>The notice shown after consent was withdrawn in Settings.</summary>
+    public const string WithdrawnNotice = "Consent withdrawn: no level statistics are kept, and you will be asked again at the next start.";
+
+    /// <summary>The line under the consent screen's OK while it waits for the tick.</summary>
+    public const string WaitingForTick = "Tick the box above to agree, then press OK.";
 
     /// <summary>Gives consent without the screens.</summary>
     public void On_consentokMainbutton() => World?.Preferences.Set(StoredKeys.ConsentAd, 1);

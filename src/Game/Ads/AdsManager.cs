@@ -1,4 +1,5 @@
 using System.Globalization;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Ads;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Diagnostics;
@@ -245,6 +246,9 @@ public sealed class AdsManager : Behaviour
     // Only the ad that ended is forgotten, never a newer one loaded meanwhile.
     private void Forget(RewardedInterstitialAd ad) => Interlocked.CompareExchange(ref rewardedInterstitialAd, null, ad);
 
+    /// <summary>True when a rewarded interstitial is loaded and can be shown now.</summary>
+    public bool HasRewardedAd => CanShow && Volatile.Read(ref rewardedInterstitialAd) is not null;
+
     /// <summary>Shows the kept rewarded interstitial, or starts loading one; the reward is only logged.</summary>
     public void ShowRewardedInterstitialAd(int Reward)
     {
@@ -280,13 +284,22 @@ public sealed class AdsManager : Behaviour
     // ---- links and app ----
 
     /// <summary>Opens the rating page.</summary>
-    public void RateUs() => World?.Device.OpenAddress(RateUsLink);
+    public void RateUs()
+    {
+        if (World is { } w) WebLinks.Open(w, RateUsLink);
+    }
 
     /// <summary>Opens the page of more games.</summary>
-    public void MoreGames() => World?.Device.OpenAddress(MoreGamesLink);
+    public void MoreGames()
+    {
+        if (World is { } w) WebLinks.Open(w, MoreGamesLink);
+    }
 
     /// <summary>Opens the privacy policy.</summary>
-    public void PrivacyPolicy() => World?.Device.OpenAddress(PrivacyLink);
+    public void PrivacyPolicy()
+    {
+        if (World is { } w) WebLinks.Open(w, PrivacyLink);
+    }
 
     /// <summary>Quits the game.</summary>
     public void ExitGame() => World?.Device.Quit();

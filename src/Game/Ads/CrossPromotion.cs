@@ -1,4 +1,5 @@
 using System.Collections;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Scheduling;
 
@@ -39,5 +40,8 @@ public sealed class CrossPromotion : Behaviour
     }
 
     /// <summary>Opens the store address of a tapped card.</summary>
-    public void OpenGameURL(string s) => World?.Device.OpenAddress(s);
+    public void OpenGameURL(string s)
+    {
+        if (World is { } w) WebLinks.Open(w, s);
+    }
 }

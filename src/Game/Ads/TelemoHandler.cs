@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Analytics;
 using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Diagnostics;
+using CoachDrive.Platform.Objects;
 
 namespace CoachDrive.Game.Ads;
 
@@ -26,7 +28,15 @@ public sealed class TelemoHandler : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
+        // One handler for the run, like the ad manager: a handler made with each level would start
+        // every level with no completed internet check, and its level-start event would never be sent.
+        if (instance.IsAlive() && !ReferenceEquals(instance, this))
+        {
+            Destroy(Object);
+            return;
+        }
         instance = this;
+        World!.Scenes.KeepAcrossLoads(Object);
         var settings = ServiceSettings.Load(World!).Analytics;
         checkAddress = settings.InternetCheckAddress;
         checkTimeout = settings.InternetCheckTimeoutSeconds > 0 ? settings.InternetCheckTimeoutSeconds : 5;
@@ -89,6 +99,8 @@ public sealed class TelemoHandler : Behaviour
 
     private void Send(string eventName, string logLine)
     {
+        // Level statistics are kept only with the player's consent (the consent screen or Settings).
+        if (World!.Preferences.Get(StoredKeys.ConsentAd) == 0) return;
         if (!CheckInternet()) return;
         World!.Analytics.LogEvent(eventName);
         Log.Info(logLine);

@@ -12,8 +12,6 @@ public sealed class AutoPause : Behaviour
 {
     public Button? pause;
     public SceneObject? pausePanel;
-    /// <summary>Panels that already hold the game (win, fail, quit): no pause over them.</summary>
-    public List<SceneObject> resultPanels = new();
 
     private bool wasFocused = true;
 
@@ -24,13 +22,9 @@ public sealed class AutoPause : Behaviour
         wasFocused = focused;
         if (!lost || !ControlPreferences.AutoPauseOn(World.Preferences)) return;
         if (pause is null || pause.IsDestroyed || !pause.IsInteractable || !pause.Object.ActiveInHierarchy) return;
-        // Already paused, or a result panel holds the game: nothing to do.
+        // Already paused: nothing to do. Over a result panel the pause button itself refuses.
         if (pausePanel.IsAlive() && pausePanel!.ActiveInHierarchy) return;
         if (Clock.TimeScale == 0) return;
-        foreach (var panel in resultPanels)
-        {
-            if (panel.IsAlive() && panel.ActiveInHierarchy) return;
-        }
         pause.Clicked.Invoke();
     }
 }

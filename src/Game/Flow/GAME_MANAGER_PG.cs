@@ -46,7 +46,20 @@ public sealed class GAME_MANAGER_PG : Behaviour
     /// <summary>Seconds of game time since the level was loaded.</summary>
     public float TimeOfLevel => timeOfLevel;
 
-    protected override void OnCreated() => instance = this;
+    /// <summary>
+    /// True once the win or the fail panel has been shown: the level is over until the scene is
+    /// replaced, so nothing pauses it and no later failure (the countdown running on behind the
+    /// win panel, a late enemy contact) shows the fail panel.
+    /// </summary>
+    public bool HasEnded { get; private set; }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        // The flags are static: one raised in the old scene's last frame must not end this level.
+        isGameOver = false;
+        isGameFail = false;
+    }
 
     protected override void OnDestroyed() => GameStatics.Forget(ref instance, this);
 
@@ -54,8 +67,10 @@ public sealed class GAME_MANAGER_PG : Behaviour
     {
         timeOfLevel = (float)Clock.TimeSinceSceneLoad;
         if (!isGameFail) return;
-        GameFail.SetActive(true);
         isGameFail = false;
+        if (HasEnded) return;
+        HasEnded = true;
+        GameFail.SetActive(true);
         failscoreLevel.Text = "0";
         failtimeLevel.Text = timeOfLevel.ToString("0", CultureInfo.InvariantCulture);
         failCoin.Text = World!.Preferences.Get(StoredKeys.Coins).ToString(CultureInfo.InvariantCulture);
@@ -67,6 +82,8 @@ public sealed class GAME_MANAGER_PG : Behaviour
         switch (ButtonName)
         {
             case "PAUSE":
+                // A result panel already holds the game; a pause over it could only resume the countdown.
+                if (HasEnded) return;
                 Click();
                 TIMER_PG.ispause = false;
                 Clock.TimeScale = 0;
@@ -119,8 +136,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
     private void StepBackForReplay()
     {
         var prefs = World!.Preferences;
-        var key = CurrentKey(prefs.Get(StoredKeys.Mode));
-        if (key is not { } k) return;
+        var k = CurrentKey(PlayedMode.Resolve(prefs, Log));
         var current = prefs.Get(k) - 1;
         if (current < 0) current = LevelsPerMode - 1;
         prefs.Set(k, current);
@@ -130,19 +146,25 @@ public sealed class GAME_MANAGER_PG : Behaviour
     public void GameComplete()
     {
         if (!isGameOver) return;
+        if (HasEnded)
+        {
+            // A failed level is not won afterwards (a late call of the success path).
+            isGameOver = false;
+            return;
+        }
         var prefs = World!.Preferences;
-        prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) + 200);
+        CoinBalance.Add(prefs, 200);
         TIMER_PG.ispause = false;
-        var mode = prefs.Get(StoredKeys.Mode);
-        if (CurrentKey(mode) is not { } currentKey) return;
-        var highestKey = mode == 0 ? StoredKeys.levels : StoredKeys.levels1;
+        var mode = PlayedMode.Resolve(prefs, Log);
+        var currentKey = CurrentKey(mode);
+        var highestKey = mode == PlayedMode.Story ? StoredKeys.levels : StoredKeys.levels1;
         var c = prefs.Get(currentKey);
         var h = prefs.Get(highestKey);
         if (c < h)
         {
             prefs.Set(currentKey, c + 1);
             isGameOver = false;
-            GameWin.SetActive(true);
+            ShowWin();
         }
         else
         {
@@ -153,24 +175,25 @@ public sealed class GAME_MANAGER_PG : Behaviour
             isGameOver = false;
             if (c + 1 < LevelsPerMode)
             {
-                GameWin.SetActive(true);
+                ShowWin();
             }
             else
             {
                 prefs.Set(currentKey, 0);
                 prefs.Set(highestKey, LevelsPerMode - 1);
-                GameWin.SetActive(true);
+                ShowWin();
                 GameFinish.SetActive(false);
             }
         }
     }
 
-    private static IntKey? CurrentKey(int mode) => mode switch
+    private void ShowWin()
     {
-        0 => StoredKeys.Clevels,
-        1 => StoredKeys.Clevels1,
-        _ => null,
-    };
+        HasEnded = true;
+        GameWin.SetActive(true);
+    }
+
+    private static IntKey CurrentKey(int mode) => mode == PlayedMode.Story ? StoredKeys.Clevels : StoredKeys.Clevels1;
 
     /// <summary>Stops <paramref name="btn"/> from reacting for 10 s of game time.</summary>
     public void CarResetButton(Button btn)

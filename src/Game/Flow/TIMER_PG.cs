@@ -37,9 +37,8 @@ public sealed class TIMER_PG : Behaviour
         ispause = true;
         World!.Device.KeepScreenAwake = true;
         var prefs = World.Preferences;
-        var mode = prefs.Get(StoredKeys.Mode);
-        if (mode == 0) PT = LimitFor(prefs.Get(StoredKeys.Clevels));
-        else if (mode == 1) PT = LimitFor(prefs.Get(StoredKeys.Clevels1));
+        var mode = PlayedMode.Resolve(prefs, Log);
+        PT = LimitFor(prefs.Get(mode == PlayedMode.Story ? StoredKeys.Clevels : StoredKeys.Clevels1));
         StartRoutine(nameof(LoseTime));
         time = TL;
         _ = time;

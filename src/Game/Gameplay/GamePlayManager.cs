@@ -102,6 +102,15 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Position in the music rotation.</summary>
     public int MusicIndex => musicIndex;
 
+    /// <summary>
+    /// True while the game holds the bus until the level hands it back: the driving controls are
+    /// hidden (a stop, an errand, a cut scene) or a zone has frozen its body (the marker filling, a
+    /// checkpost). The player's pedals, steering and respawn do nothing then.
+    /// </summary>
+    public bool IsBusHeld =>
+        !busCanvas.IsAlive() || !busCanvas.ActiveInHierarchy
+        || (activeCar.IsAlive() && activeCar.GetComponent<Rigidbody>() is { IsKinematic: true });
+
     /// <summary>The vehicle controller of the bus being driven.</summary>
     public VehicleController? Vehicle => activeCar.IsAlive() ? activeCar.GetComponent<VehicleController>() : null;
 
@@ -116,19 +125,12 @@ public sealed partial class GamePlayManager : Behaviour
 
         ApplyWeather(prefs.Get(StoredKeys.season));
 
-        var mode = prefs.Get(StoredKeys.Mode);
-        if (mode == 0) currentLevelIndex = prefs.Get(StoredKeys.Clevels);
-        else if (mode == 1)
+        var mode = PlayedMode.Resolve(prefs, Log);
+        if (mode == PlayedMode.Story) currentLevelIndex = prefs.Get(StoredKeys.Clevels);
+        else
         {
             MiniMap?.SetActive(false);
             currentLevelIndex = prefs.Get(StoredKeys.Clevels1);
-        }
-        else
-        {
-            // Only the two playable modes have levels; any other stored mode plays story mode.
-            Log.Warning($"GamePlayManager: stored mode {mode} has no levels; playing story mode.");
-            mode = 0;
-            currentLevelIndex = prefs.Get(StoredKeys.Clevels);
         }
 
         source.Volume = prefs.Get(StoredKeys.MusicVolume);
@@ -201,6 +203,14 @@ public sealed partial class GamePlayManager : Behaviour
     }
 
     // ---- per frame ----
+
+    // Before the bus's own step (it was made after this controller), so a key held as the
+    // controls hide never drives the held bus for even one step.
+    protected override void OnFixedStep()
+    {
+        var vehicle = Vehicle;
+        if (vehicle is not null) vehicle.PlayerInputHeld = IsBusHeld;
+    }
 
     protected override void OnFrame()
     {
@@ -310,7 +320,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         if (popup.Object.ActiveSelf) popup.Object.SetActive(false);
         var prefs = World!.Preferences;
-        prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) + 100);
+        CoinBalance.Add(prefs, 100);
         popup.Object.SetActive(true);
         StartRoutine(routine);
     }
@@ -354,7 +364,7 @@ public sealed partial class GamePlayManager : Behaviour
     public void TakeBus3()
     {
         var prefs = World!.Preferences;
-        prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) - 4000);
+        CoinBalance.Add(prefs, -4000);
         prefs.Set(StoredKeys.OwnedGun(3), 1);
         prefs.Set(StoredKeys.Bike, 2);
         StartRoutine(nameof(ActivateBus3));
@@ -389,6 +399,8 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Puts the bus on its respawn placement.</summary>
     public void ReSpawnButton()
     {
+        // A held bus stays where the level put it: passengers are walking to it, or an errand runs.
+        if (IsBusHeld) return;
         var parts = activeCar.GetComponent<ComponentsInBus>();
         if (parts?.respawnPosition is not { } spot) return;
         activeCar.Position = spot.Position;

@@ -29,6 +29,9 @@ public sealed class DailyReward : Behaviour
     /// <summary>What the status line reads while a reward is due.</summary>
     public const string ClaimText = "Claim Today Reward!";
 
+    /// <summary>What the status line reads once all seven rewards are claimed.</summary>
+    public const string AllClaimedText = "All seven rewards claimed!";
+
     // Coins per claim, by the stored "Day" at the claim; from day 7 on nothing is paid.
     private static readonly int[] Rewards = { 500, 1000, 1500, 2000, 2500, 3000, 5000 };
 
@@ -59,7 +62,8 @@ public sealed class DailyReward : Behaviour
             prefs.Set(StoredKeys.FirstDay, 1);
         }
         lastRewarded = ReadLastRewarded(prefs);
-        if (CanGetReward())
+        // Once every reward is claimed there is nothing to offer: the panel stays shut.
+        if (!AllClaimed && CanGetReward())
         {
             canGetReward = true;
             DailyRewardPanel.SetActive(true);
@@ -71,10 +75,19 @@ public sealed class DailyReward : Behaviour
         }
     }
 
+    /// <summary>True once all seven rewards have been claimed.</summary>
+    public bool AllClaimed => Prefs.Get(StoredKeys.Day) >= Rewards.Length;
+
     protected override void OnFrame()
     {
-        canGetReward = CanGetReward();
         var day = Prefs.Get(StoredKeys.Day);
+        if (day >= Rewards.Length)
+        {
+            canGetReward = false;
+            SetText(AllClaimedText, long.MaxValue - 1);
+            return;
+        }
+        canGetReward = CanGetReward();
         if (canGetReward)
         {
             SetText(ClaimText, long.MaxValue);
@@ -102,7 +115,7 @@ public sealed class DailyReward : Behaviour
         if (!canGetReward) return;
         // All seven rewards are claimed: nothing more is paid and the count stays at seven.
         if (day >= Rewards.Length) return;
-        prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) + RewardFor(day));
+        CoinBalance.Add(prefs, RewardFor(day));
         lastRewarded = unchecked((ulong)World!.Device.LocalTicks);
         prefs.Set(StoredKeys.LastRewarded, lastRewarded.ToString(CultureInfo.InvariantCulture));
         canGetReward = false;

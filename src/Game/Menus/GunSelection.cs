@@ -212,6 +212,9 @@ public sealed class GunSelection : Behaviour
         }
         LoadingPanel.SetActive(true);
         var prefs = Prefs;
+        // The bus on show is the one driven: a "Bike" stored by an earlier run or by the gift bus
+        // would otherwise put another bus on the road than the one the player chose.
+        prefs.Set(StoredKeys.Bike, activeObjectIdx);
         prefs.Set(StoredKeys.Gun, activeObjectIdx + 2);
         Log.Info("Gun selected :" + MenuText.Number(prefs.Get(StoredKeys.Gun)));
         World!.Scenes.Load("LEVEL_PG");
@@ -223,7 +226,7 @@ public sealed class GunSelection : Behaviour
         var prefs = Prefs;
         if (a >= 1 && a <= 9 && a < BusCount && prefs.Get(StoredKeys.Coins) >= GunsPrice[a] && !IsOwned(prefs, a))
         {
-            prefs.Set(StoredKeys.Coins, prefs.Get(StoredKeys.Coins) - GunsPrice[a]);
+            CoinBalance.Add(prefs, -GunsPrice[a]);
             prefs.Set(StoredKeys.OwnedGun(a + 1), 1);
             CheckEveryThing();
             return;

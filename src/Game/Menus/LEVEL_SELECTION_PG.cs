@@ -117,6 +117,8 @@ public sealed class LEVEL_SELECTION_PG : Behaviour
         {
             SetPressable(j, false);
             if (j < levels.Count) levels[j].LocalScale = System.Numerics.Vector3.One;
+            // Only the chosen mode's newest level wears the badge: one left from the other mode would mislead.
+            if (j < levels.Count && levels[j].ChildCount > 2) levels[j].GetChild(2).SetActive(false);
         }
         switch (i)
         {

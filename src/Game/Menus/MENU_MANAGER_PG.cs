@@ -54,5 +54,5 @@ public sealed class MENU_MANAGER_PG : Behaviour
     }
 
     /// <summary>Opens <paramref name="s"/> in the browser; only http and https addresses are opened.</summary>
-    public void OpenLinks(string s) => World!.Device.OpenAddress(s);
+    public void OpenLinks(string s) => WebLinks.Open(World!, s);
 }

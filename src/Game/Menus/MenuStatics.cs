@@ -8,5 +8,6 @@ public static class MenuStatics
     {
         GunSelection.ins_Gun = null;
         GunSelection.activeObjectIdx = 0;
+        ShareNotice.instance = null;
     }
 }

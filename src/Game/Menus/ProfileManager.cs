@@ -77,8 +77,11 @@ public sealed class ProfileManager : Behaviour
         var menu = Object.GetComponent<MENU_MANAGER_PG>();
         if (menu is not null)
         {
+            // Both places the menu shows the driver: the card and the badge by the play button.
             menu.driverName.Text = name;
             menu.driverImage.Sprite = Portrait(image);
+            if (menu.driverName1.IsAlive()) menu.driverName1.Text = name;
+            if (menu.driverImage1.IsAlive()) menu.driverImage1.Sprite = Portrait(image);
         }
         else if (GunSelection.ins_Gun.IsAlive())
         {

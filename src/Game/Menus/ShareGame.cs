@@ -9,6 +9,9 @@ public sealed class ShareGame : Behaviour
     /// <summary>The message shared, before the store address.</summary>
     public const string Message = "Check out This Amazing Game. I played it and Enjoyed it. You have to try this now...";
 
+    /// <summary>The notice when nothing could be shared.</summary>
+    public const string NotSharedNotice = "Sharing is not available right now.";
+
     /// <summary>The title of the share chooser.</summary>
     public const string ChooserTitle = "Share Game With Friends...";
 
@@ -19,6 +22,6 @@ public sealed class ShareGame : Behaviour
             .SetAction(ShareIntent.ActionSend)
             .PutExtra(ShareIntent.ExtraText, Message + "\n" + links.GamePage)
             .SetType("text/plain");
-        World!.Share.StartActivity(ShareIntent.CreateChooser(intent, ChooserTitle));
+        if (!World!.Share.StartActivity(ShareIntent.CreateChooser(intent, ChooserTitle))) ShareNotice.Say(NotSharedNotice);
     }
 }

@@ -13,8 +13,20 @@ public sealed class ShareNotice : Behaviour
 
     private Action<ShareResult>? onShared;
 
+    /// <summary>The notice line of the loaded menu, if any.</summary>
+    public static ShareNotice? instance;
+
+    /// <summary>Shows <paramref name="message"/> on the menu's notice line; false when no menu shows one.</summary>
+    public static bool Say(string message)
+    {
+        if (!instance.IsAlive()) return false;
+        instance!.Show(message);
+        return true;
+    }
+
     protected override void OnCreated()
     {
+        instance = this;
         onShared = Show;
         World!.Share.Shared += onShared;
         text.Object.SetActive(false);
@@ -22,6 +34,7 @@ public sealed class ShareNotice : Behaviour
 
     protected override void OnDestroyed()
     {
+        GameStatics.Forget(ref instance, this);
         if (onShared is not null && World is { } w) w.Share.Shared -= onShared;
     }
 

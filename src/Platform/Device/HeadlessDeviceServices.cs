@@ -61,9 +61,14 @@ public sealed class HeadlessDeviceServices : DeviceServices
     /// <inheritdoc />
     protected override bool Launch(Uri address)
     {
+        // A machine with nothing to open pages with refuses, as a desktop without a browser does.
+        if (!CanOpenAddresses) return false;
         opened.Add(address.AbsoluteUri);
         return true;
     }
+
+    /// <summary>False: addresses are refused as on a machine with no web browser. True at first.</summary>
+    public bool CanOpenAddresses { get; set; } = true;
 
     /// <inheritdoc />
     public override void CopyToClipboard(string text) => ClipboardText = text ?? "";

@@ -179,5 +179,6 @@ public sealed partial class VehicleController
         ScreenHandbrake = false;
         codeForward = codeBack = codeSteer = 0;
         codeHandbrake = false;
+        PlayerInputHeld = false;
     }
 }

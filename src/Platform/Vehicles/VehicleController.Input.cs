@@ -10,6 +10,13 @@ public sealed partial class VehicleController
     /// <summary>Read the keyboard, gamepad and on-screen controls (false: only the values set by code drive it).</summary>
     public bool UseInput { get; set; } = true;
 
+    /// <summary>
+    /// True while the game holds the vehicle (at a stop, an errand, a cut scene): the keyboard,
+    /// gamepad and on-screen controls give nothing, so no key held through the hold moves it.
+    /// Values set by code (<see cref="SetInputs"/>) still apply.
+    /// </summary>
+    public bool PlayerInputHeld { get; set; }
+
     /// <summary>On-screen accelerator pedal, 0..1, written by the control widgets every frame it is held.</summary>
     public float ScreenThrottle { get; set; }
 
@@ -62,7 +69,7 @@ public sealed partial class VehicleController
         float fwd = codeForward, back = codeBack, steer = codeSteer;
         var hand = codeHandbrake;
         var world = World;
-        if (UseInput && world is not null)
+        if (UseInput && world is not null && !PlayerInputHeld)
         {
             var input = world.Input;
             var settings = world.Vehicles;

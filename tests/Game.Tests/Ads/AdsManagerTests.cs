@@ -207,6 +207,25 @@ public sealed class AdsManagerTests
         Assert.True(m.Interstitial!.IsShowing);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_garage_video_button_plays_a_loaded_video_and_says_no_video_only_without_one(bool online)
+    {
+        var host = AdsFixture.Host(online);
+        host.Scenes.Register("GunSelection", -1, CoachDrive.Content.Scenes.Menus.GarageScene.Build);
+        host.Preferences.Set(StoredKeys.Profile, 1);
+        var m = AdsFixture.Manager;
+        if (online) AdsFixture.StepUntil(host, () => m.RewardedInterstitial is not null);
+        host.Load("GunSelection");
+        host.Step();
+        GunSelection.ins_Gun!.MoveToBus(1); // bus 1, locked: the only one with the video button
+        host.Click("WatchVideo");
+        host.Step();
+        Assert.Equal(!online, host.FindUiObject("VideoNotice").ActiveInHierarchy);
+        if (online) AdsFixture.StepUntil(host, () => host.Log.Contains(LogLevel.Info, "Rewarded Interstitial presented."));
+    }
+
     [Fact]
     public void A_rewarded_ad_counts_down_logs_the_reward_and_after_dismissal_the_next_show_only_loads()
     {

@@ -53,6 +53,9 @@ public sealed class ConsentSplashTests
         Assert.Equal("ConsentS1.jpg", PictureOn(host, "consentad_untickpanel"));
         Assert.Equal("ConsentS2.jpg", PictureOn(host, "consenttad_tickpanel"));
         Assert.False(host.FindUiObject("OkButton").GetComponent<Button>()!.Interactable);
+        Assert.True(Shown(host, "OkWaitsFor"));
+        // The pictures carry their own words: the drawn stand-ins stay hidden.
+        Assert.False(host.FindUiObject("consentad_untickpanel").Find("DrawnWords")!.ActiveSelf);
 
         host.RunFor(10);
         Assert.False(MenuLoaded(host));
@@ -114,7 +117,16 @@ public sealed class ConsentSplashTests
         Assert.True(host.Log.Contains(LogLevel.Info, "filenotfound"));
         Assert.True(Shown(host, "consentad_untickpanel"));
         Assert.Null(PictureOn(host, "consentad_untickpanel"));
+        // Without its picture the screen still says what the box means, and what OK waits for.
+        var untickWords = host.FindUiObject("consentad_untickpanel").Find("DrawnWords")!;
+        Assert.True(untickWords.ActiveInHierarchy);
+        Assert.Equal("I agree to ads and level statistics", untickWords.Find("Caption")!.GetComponent<Label>()!.Text);
+        Assert.True(Shown(host, "OkWaitsFor"));
         host.Click("TickBox");
+        var tickWords = host.FindUiObject("consenttad_tickpanel").Find("DrawnWords")!;
+        host.Step();
+        Assert.True(tickWords.ActiveInHierarchy);
+        Assert.NotNull(tickWords.Find("Tick"));
         host.Click("OkButton");
         host.RunFor(3.1);
         host.Step();

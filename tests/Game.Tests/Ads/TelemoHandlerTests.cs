@@ -1,5 +1,7 @@
 using System.Text.Json;
 using CoachDrive.Game.Ads;
+using CoachDrive.Game.Gameplay;
+using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Analytics;
 using CoachDrive.Platform.Device;
 using CoachDrive.Platform.Diagnostics;
@@ -35,7 +37,7 @@ public sealed class TelemoHandlerTests : IDisposable
         public override void CopyToClipboard(string text) { }
     }
 
-    private (HeadlessHost Host, LocalNetworkDevice Device) Start(string checkAddress, bool reachable = true)
+    private (HeadlessHost Host, LocalNetworkDevice Device) Start(string checkAddress, bool reachable = true, int consent = 1, Action<HeadlessHost>? scenes = null)
     {
         AdsStatics.ResetStatics();
         var installed = Path.Combine(folder, "installed");
@@ -46,7 +48,9 @@ public sealed class TelemoHandlerTests : IDisposable
         var device = new LocalNetworkDevice(host.World, installed) { Reachable = reachable };
         host.World.Device = device;
         host.World.Analytics = new AnalyticsService(host.World, Path.Combine(folder, "state"));
+        host.Preferences.Set(StoredKeys.ConsentAd, consent);
         host.Scenes.Register("Gameplay", 0, s => s.CreateObject("TelemoHandler").AddComponent<TelemoHandler>());
+        scenes?.Invoke(host);
         host.Load("Gameplay");
         return (host, device);
     }
@@ -144,5 +148,48 @@ public sealed class TelemoHandlerTests : IDisposable
         handler.logLevelCompleted("2");
         Assert.True(host.Log.Contains(LogLevel.Info, "Analytics: level_completed_2"));
         Assert.Empty(EventNames());
+    }
+
+    [Fact]
+    public void One_handler_serves_the_run_so_every_level_sends_its_start()
+    {
+        using var server = new LocalWebServer(200);
+        // Each level scene brings its own handler, as the gameplay scene does, and sends its start.
+        var (host, _) = Start(server.Address, scenes: h => h.Scenes.Register("Level", 1, s =>
+        {
+            s.CreateObject("TelemoHandler").AddComponent<TelemoHandler>();
+            var o = s.CreateObject("Level");
+            var analytics = o.AddComponent<LevelAnalytics>();
+            analytics.winPanel = s.CreateObject("Win");
+            analytics.failPanel = s.CreateObject("Fail");
+            analytics.winPanel.SetActive(false);
+            analytics.failPanel.SetActive(false);
+        }));
+        var first = TelemoHandler.instance!;
+        Assert.True(StepUntil(host, () => first.NetworkService && host.World.Analytics.CollectionEnabled && host.World.PendingWebRequestCount == 0));
+
+        host.Load("Level");
+        Assert.True(StepUntil(host, () => host.World.PendingWebRequestCount == 0));
+        host.Load("Level");
+        Assert.True(StepUntil(host, () => host.World.PendingWebRequestCount == 0));
+        Assert.Same(first, TelemoHandler.instance);
+        Assert.Equal(new[] { "Mode_started_0level_started_1", "Mode_started_0level_started_1" }, EventNames());
+    }
+
+    [Fact]
+    public void Without_consent_or_after_it_is_withdrawn_no_event_is_written()
+    {
+        using var server = new LocalWebServer(200);
+        var (host, _) = Start(server.Address, consent: 0);
+        var handler = TelemoHandler.instance!;
+        Assert.True(StepUntil(host, () => handler.NetworkService && host.World.Analytics.CollectionEnabled && host.World.PendingWebRequestCount == 0));
+        handler.logLevelFailed(7);
+        Assert.Empty(EventNames());
+
+        host.Preferences.Set(StoredKeys.ConsentAd, 1);
+        handler.logLevelFailed(8);
+        host.Preferences.Set(StoredKeys.ConsentAd, 0); // withdrawn in Settings
+        handler.logLevelFailed(9);
+        Assert.Equal(new[] { "level_failed_8" }, EventNames());
     }
 }

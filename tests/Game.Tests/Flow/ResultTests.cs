@@ -35,6 +35,23 @@ public class ResultTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 50, "win", int.MaxValue)]
+    [InlineData(int.MaxValue - 50, "coin", int.MaxValue)]
+    [InlineData(int.MinValue + 10, "gift bus", int.MinValue)]
+    [InlineData(1000, "win", 1200)]
+    public void Coin_changes_stop_at_the_ends_of_the_range_instead_of_wrapping(int coins, string how, int after)
+    {
+        var f = new GameplayFixture(p => p.Set(StoredKeys.Coins, coins));
+        switch (how)
+        {
+            case "win": f.Manager.Success(); break;
+            case "coin": f.Manager.AddCoins(); break;
+            default: f.Manager.TakeBus3(); break;
+        }
+        Assert.Equal(after, f.Prefs.Get(StoredKeys.Coins));
+    }
+
+    [Theory]
     [InlineData(4, 4, 4, 5)]
     [InlineData(29, 29, 29, 29)] // after the last level the replay is the last level, not index -1
     public void Play_again_after_a_win_replays_the_level_just_won(int c, int h, int replay, int highest)

@@ -181,4 +181,72 @@ public class StopHoldTests
         f.Host.RunFor(2.5);
         Assert.Equal(heldAfter, f.Bus.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
     }
+
+    [Fact]
+    public void A_held_bus_ignores_the_pedals_held_through_the_settle_and_the_respawn_key_and_button()
+    {
+        var f = new GameplayFixture();
+        f.CloseObjective();
+        f.Manager.StartBusEngine();
+        var level = f.Manager.currentLevel!;
+        var zone = PlaceholderLevels.Zone(level.Scene!, level, "Stop", Tags.Pickup,
+            new Spot(new Vector3(0, 0, 5000), 0), Rgba.White);
+        zone.SetActive(true);
+        f.DriveInto(zone);
+        f.Host.RunUntil(() => !zone.ActiveSelf, maxGameSeconds: 2);
+        var input = f.Host.World.Input;
+        input.SetKey(Platform.Input.Key.W, true);
+        var body = f.Bus.GetComponent<Platform.Physics.Rigidbody>()!;
+        Assert.True(f.Host.RunUntil(() => !body.IsKinematic, maxGameSeconds: 4), "the bus never settled");
+        var placed = f.Bus.Position;
+        f.Host.RunFor(1.2); // the settle second, W held throughout
+        Assert.True(Vector3.Distance(placed, f.Bus.Position) < 0.01f, $"moved {Vector3.Distance(placed, f.Bus.Position):0.00} m");
+        input.SetKey(Platform.Input.Key.W, false);
+        Assert.True(f.Host.RunUntil(() => !f.Manager.fadingPanel.ActiveSelf, maxGameSeconds: 3));
+
+        f.Host.PressKey(Platform.Input.Key.R);
+        f.Host.Click("RespawnButton");
+        Assert.Equal(placed, f.Bus.Position);
+        var respawn = level.Scene!.FindObject("RespawnButton")!.GetComponent<Platform.UI.Button>()!;
+        Assert.True(respawn.Interactable); // nothing happened, so nothing cools down
+
+        // Frozen by a zone while the controls still show (a checkpost): held all the same.
+        f.Manager.busCanvas.SetActive(true);
+        f.Host.PressKey(Platform.Input.Key.R);
+        Assert.Equal(placed, f.Bus.Position);
+
+        // Handed back: the pedals drive again.
+        f.Manager.SetBusKinematic(false);
+        input.SetKey(Platform.Input.Key.W, true);
+        f.Host.RunFor(2);
+        Assert.True(f.Manager.Vehicle!.SpeedKmh > 1);
+    }
+
+    [Fact]
+    public void Pedals_pressed_for_a_few_seconds_at_a_standing_bus_log_once_why()
+    {
+        var f = new GameplayFixture();
+        f.CloseObjective();
+        var input = f.Host.World.Input;
+        const string Line = "The bus does not answer the pedals";
+        // The engine is off at the start.
+        input.SetKey(Platform.Input.Key.W, true);
+        f.Host.RunFor(2);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Message.Contains(Line, StringComparison.Ordinal));
+        f.Host.RunFor(5);
+        var lines = f.Host.Log.Entries.Where(e => e.Message.Contains(Line, StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("engine is off", lines[0].Message, StringComparison.Ordinal);
+
+        // Held by the level: the line names what it waits for.
+        input.SetKey(Platform.Input.Key.W, false);
+        f.Host.Step();
+        f.Manager.StartBusEngine();
+        f.Manager.busCanvas.SetActive(false);
+        f.Manager.SetBusKinematic(true);
+        dailogs_PG1.instance!.PrintMessage1(GamePlayManager.MaintenanceMessage);
+        input.SetKey(Platform.Input.Key.S, true);
+        f.Host.RunFor(4);
+        Assert.Contains(f.Host.Log.Entries, e => e.Message.Contains(Line + ": the level holds the bus until the message is closed", StringComparison.Ordinal));
+    }
 }

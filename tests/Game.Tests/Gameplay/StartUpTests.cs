@@ -61,7 +61,9 @@ public class StartUpTests
         var f = new GameplayFixture(p => p.SetInt(key, value));
         Assert.True(f.Manager.currentLevel.IsAlive());
         Assert.True(f.Bus.IsAlive());
-        Assert.Single(f.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("GamePlayManager", StringComparison.Ordinal));
+        // One warning from the scene's controller (the mode is decided by its own rule and says so itself).
+        Assert.Single(f.Host.Log.Entries, e => e.Level == LogLevel.Warning
+            && (e.Message.StartsWith("GamePlayManager", StringComparison.Ordinal) || e.Message.StartsWith("Stored mode", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void The_seventh_claim_pays_5000_and_nothing_is_paid_after_it()
+    public void The_seventh_claim_pays_5000_and_afterwards_the_panel_says_all_are_claimed_and_stays_shut()
     {
         var (run, reward) = Open(r => ClaimedBefore(r, 6, TimeSpan.FromDays(2)));
         for (var d = 0; d < 6; d++) Assert.True(run.Host.FindUiObject("Day" + (d + 1)).GetChild(1).ActiveSelf);
@@ -65,11 +65,16 @@ public sealed class DailyRewardTests
 
         run.Clock.Advance(TimeSpan.FromDays(2));
         run.Host.Step();
-        Assert.Equal(DailyReward.ClaimText, run.Host.LabelText("RewardStatus"));
+        Assert.Equal("All seven rewards claimed!", run.Host.LabelText("RewardStatus"));
+        Assert.False(reward.canGetReward);
         Assert.All(reward.rewardButton, b => Assert.False(b.Enabled && b.Interactable));
         reward.GetReward();
         Assert.Equal(5100, run.Prefs.Get(StoredKeys.Coins));
         Assert.Equal(7, run.Prefs.Get(StoredKeys.Day));
+
+        // The next visit to the menu, days later: the panel does not open by itself.
+        var (again, _) = Open(r => ClaimedBefore(r, 7, TimeSpan.FromDays(3)));
+        Assert.False(again.Shown("DailyRewardPanel"));
     }
 
     [Theory]

@@ -134,6 +134,20 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void Play_drives_the_bus_on_show_not_one_stored_earlier()
+    {
+        // The gift bus of a level left "Bike" on bus 2; the garage reopens on bus 0.
+        var (run, _) = OpenGarage(before: r =>
+        {
+            r.Prefs.Set(StoredKeys.OwnedGun(3), 1);
+            r.Prefs.Set(StoredKeys.Bike, 2);
+        });
+        Assert.Equal(0, GunSelection.activeObjectIdx);
+        run.Host.Click("PlayBus");
+        Assert.Equal(0, run.Prefs.Get(StoredKeys.Bike));
+    }
+
+    [Fact]
     public void The_loading_bar_fills_in_ten_seconds_and_then_plays()
     {
         var (run, g) = OpenGarage();

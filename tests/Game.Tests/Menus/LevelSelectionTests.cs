@@ -95,6 +95,19 @@ public sealed class LevelSelectionTests
         Assert.Equal(0.6f, run.Component<ScrollList>("LevelList").NormalizedPosition);
     }
 
+    [Fact]
+    public void Only_the_chosen_modes_newest_level_wears_the_new_badge()
+    {
+        var (_, s) = Open(r => { r.Prefs.Set(StoredKeys.levels, 5); r.Prefs.Set(StoredKeys.levels1, 2); });
+        bool Badge(int j) => s.levels[j].GetChild(2).ActiveSelf;
+        s.ModeSelection(0);
+        Assert.True(Badge(5));
+        s.ModeSelection(1);
+        Assert.True(Badge(2));
+        Assert.False(Badge(5));
+        Assert.Single(Enumerable.Range(0, LEVEL_SELECTION_PG.LevelCount), Badge);
+    }
+
     [Theory]
     [InlineData(0, 4, 0)]
     [InlineData(1, 0, 4)]

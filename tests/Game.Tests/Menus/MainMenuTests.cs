@@ -82,6 +82,9 @@ public sealed class MainMenuTests
         Assert.Equal("Female", run.Prefs.Get(StoredKeys.PlayerGender));
         Assert.Equal(1, run.Prefs.Get(StoredKeys.PlayerImage));
         Assert.Same(profile.driverSprite[1], run.Component<Image>("DriverImage").Sprite);
+        // The badge by the play button shows the same driver.
+        Assert.Equal("Mira", run.Host.LabelText("DriverName1"));
+        Assert.Same(profile.driverSprite[1], run.Component<Image>("DriverImage1").Sprite);
     }
 
     [Theory]
@@ -198,5 +201,35 @@ public sealed class MainMenuTests
         Assert.True(run.Shown("ShareNotice"));
         run.Host.RunFor(4);
         Assert.False(run.Shown("ShareNotice"));
+    }
+
+    [Fact]
+    public void A_link_with_no_browser_or_no_address_says_so_on_screen()
+    {
+        var run = new MenuRun().Returning();
+        run.Open("MENU_PG");
+        run.Device.CanOpenAddresses = false;
+        run.Host.Click("RateButton");
+        Assert.True(run.Shown("ShareNotice"));
+        Assert.Equal(WebLinks.NotOpenedNotice, run.Host.LabelText("ShareNotice"));
+
+        // A promotion card whose address the settings leave empty.
+        run.Device.CanOpenAddresses = true;
+        run.Host.Click("SettingsButton");
+        run.Component<Game.Ads.CrossPromotion>("CrossPromotion").OpenGameURL("");
+        Assert.Equal(WebLinks.NoAddressNotice, run.Host.LabelText("ShareNotice"));
+        Assert.Empty(run.Device.OpenedAddresses);
+    }
+
+    [Fact]
+    public void Consent_can_be_withdrawn_in_the_settings()
+    {
+        var run = new MenuRun().Returning();
+        run.Prefs.Set(StoredKeys.ConsentAd, 1);
+        run.Open("MENU_PG");
+        run.Host.Click("SettingsButton");
+        run.Host.Click("WithdrawConsent");
+        Assert.Equal(0, run.Prefs.Get(StoredKeys.ConsentAd));
+        Assert.Equal(Game.Ads.AdsConsentFirstController.WithdrawnNotice, run.Host.LabelText("ShareNotice"));
     }
 }

@@ -30,6 +30,8 @@ internal sealed class GameRun
         // The installed pictures are JPEG files, which the headless services do not decode.
         device.PictureDecoder = path => new Texture(Path.GetFileName(path), 2, 2, new Rgba[4]);
         ContentCatalog.Register(Host.Scenes);
+        // As the desktop host does at start-up, before the first scene.
+        StoredValueCheck.Repair(Host.Preferences, Host.Log);
     }
 
     public HeadlessHost Host { get; }

@@ -43,23 +43,11 @@ public sealed class WindowResizeTests(ITestOutputHelper output) : IDisposable
         exit 0
         """;
 
-    [Fact]
+    [WindowToolsFact]
     public async Task The_window_survives_resizing_from_320x200_to_3840x2160_and_hiding_while_a_level_runs()
     {
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        var xdotool = new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
-        if (xvfb is null || xdotool is null)
-        {
-            output.WriteLine("Skipped: needs xvfb-run and xdotool (apt-get install -y xvfb xdotool).");
-            return;
-        }
-        var game = GameDll();
-        if (!File.Exists(game))
-        {
-            // Only the solution build puts the game there; this project alone does not build it.
-            output.WriteLine($"Skipped: the game is not built at {game}; build CoachDrive.slnx first.");
-            return;
-        }
+        var xvfb = WindowToolsFactAttribute.Find("xvfb-run")!;
+        var game = GameDll()!;
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         var script = Path.Combine(dir, "resize.sh");
@@ -92,14 +80,41 @@ public sealed class WindowResizeTests(ITestOutputHelper output) : IDisposable
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
-    // The game built in the same configuration as these tests.
-    private static string GameDll()
+    // The game built in the same configuration as these tests, or null when the repository is not found.
+    internal static string? GameDll()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         var config = here.Parent?.Name ?? "Debug";
         var root = here;
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "CoachDrive.slnx"))) root = root.Parent;
-        Assert.True(root is not null, "cannot find the repository from " + AppContext.BaseDirectory);
-        return Path.Combine(root!.FullName, "src", "Desktop", "bin", config, "net10.0", "CoachDrive.dll");
+        return root is null ? null : Path.Combine(root.FullName, "src", "Desktop", "bin", config, "net10.0", "CoachDrive.dll");
+    }
+}
+
+/// <summary>
+/// A test that drives the built game's window under a virtual display: reported as skipped, with the
+/// reason, when xvfb-run or xdotool is missing or the game is not built, never as passed.
+/// </summary>
+public sealed class WindowToolsFactAttribute : FactAttribute
+{
+    private static readonly string[] Folders = ["/usr/bin", "/usr/local/bin"];
+
+    public WindowToolsFactAttribute()
+    {
+        if (Find("xvfb-run") is null || Find("xdotool") is null)
+            Skip = "needs xvfb-run and xdotool (apt-get install -y xvfb xdotool)";
+        else if (WindowResizeTests.GameDll() is not { } game || !File.Exists(game))
+            Skip = "the game is not built; build CoachDrive.slnx first";
+    }
+
+    /// <summary>The full path of <paramref name="tool"/>, or null.</summary>
+    public static string? Find(string tool)
+    {
+        foreach (var folder in Folders)
+        {
+            var path = Path.Combine(folder, tool);
+            if (File.Exists(path)) return path;
+        }
+        return null;
     }
 }

@@ -23,7 +23,6 @@ public static class QuickPlayScene
     {
         protected override void OnStart()
         {
-            StoredValueCheck.Repair(World!.Preferences, Log);
             var season = World!.Preferences.Get(StoredKeys.season);
             World.Scenes.Load(loading_PG.SceneForSeason(season));
             World.Scenes.Load(GamePlaySceneBuilder.SceneName, LoadMode.Additive);

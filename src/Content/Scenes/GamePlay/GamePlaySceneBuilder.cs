@@ -80,7 +80,6 @@ public static class GamePlaySceneBuilder
         {
             HudRoot = hud.Root, Map = map, Camera = camera, Pause = hud.Pause, PausePanel = panels.Pause,
             ObjectivePanel = panels.Objective, MessagePanel = panels.Message, Planner = setup.Routes,
-            ResultPanels = [panels.Win, panels.Fail, panels.Quit],
             FocusOnOpen = [(panels.Pause, panels.Resume), (panels.Win, panels.Next), (panels.Fail, panels.RestartFail), (panels.Quit, panels.No)],
         });
 
@@ -204,6 +203,7 @@ public static class GamePlaySceneBuilder
         hud.Music.Clicked.Add(manager.ChangeMusic);
         hud.Respawn.Clicked.Add(() =>
         {
+            if (manager.IsBusHeld) return;
             manager.ReSpawnButton();
             results.CarResetButton(hud.Respawn);
         });
@@ -254,6 +254,7 @@ public static class GamePlaySceneBuilder
         panels.Win.AddComponent<Show_Advora_InterstitialAd>();
         panels.Fail.AddComponent<Show_Advora_InterstitialAd>();
         AdPlacements.AddTelemoHandler(scene);
+        flow.AddComponent<PedalWatch>();
         var analytics = flow.AddComponent<LevelAnalytics>();
         analytics.winPanel = panels.Win;
         analytics.failPanel = panels.Fail;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CoachDrive.Content.Ui;
+using CoachDrive.Game.Ads;
 using CoachDrive.Game.Menus;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Objects;
@@ -139,7 +140,12 @@ public static class GarageScene
         Text(vbox, "VideoText", "There is no video to watch at the moment.\nTry again later!", 36, At.Center, Vector2.Zero, new Vector2(800, 140));
         var videoOk = Button(vbox, "VideoOk", "OK", At.Bottom, new Vector2(0, -40), new Vector2(320, 110), Palette.Go);
         videoOk.Clicked.Add(() => videoNotice.SetActive(false));
-        video.Clicked.Add(() => videoNotice.SetActive(true));
+        video.Clicked.Add(() =>
+        {
+            // A loaded video plays; the notice is only for when there is none.
+            if (AdsManager.Instance is { } ads && ads.IsAlive() && ads.HasRewardedAd) ads.ShowRewardedInterstitialAd(1);
+            else videoNotice.SetActive(true);
+        });
         FocusFirst(videoNotice, videoOk);
 
         var loading = Cover(canvas, "LoadingPanel", Palette.Fade).Object;

@@ -121,6 +121,13 @@ public static class MainMenuScene
             menu.OnButtunClick("PRIVACY");
             if (AdsManager.Instance.IsAlive()) AdsManager.Instance!.PrivacyPolicy();
         });
+        // Consent given on the first screen can be taken back here; the first screen asks again at the next start.
+        var withdraw = Button(sbox, "WithdrawConsent", "WITHDRAW CONSENT", At.BottomLeft, new Vector2(60, -26), new Vector2(560, 64), Palette.Neutral, fontSize: 28);
+        withdraw.Clicked.Add(() =>
+        {
+            AdsConsentFirstController.Withdraw(scene.World.Preferences);
+            ShareNotice.Say(AdsConsentFirstController.WithdrawnNotice);
+        });
         settings.buttonControl = cButtons.Object;
         settings.steeringControl = cWheel.Object;
         settings.tiltControl = cTilt.Object;

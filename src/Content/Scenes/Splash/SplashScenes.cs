@@ -37,6 +37,8 @@ public static class SplashScenes
     {
         var settings = ServiceSettings.Load(scene.World);
         Configure(scene.CreateObject("AdsManager").AddComponent<AdsManager>(), settings.Ads);
+        // Made at the start of the run, so its first internet check is done before the first level.
+        Ads.AdPlacements.AddTelemoHandler(scene);
 
         var canvas = UiKit.Canvas(scene, "SplashCanvas", sortOrder: 10);
         UiKit.Cover(canvas, "Backdrop", new Rgba(13, 19, 32));
@@ -46,11 +48,15 @@ public static class SplashScenes
         var tickButton = TickArea(untick, "TickBox");
         var waiting = UiKit.Button(untick, "OkButton", "OK", UiKit.At.Bottom, new Vector2(0, -150), new Vector2(360, 100), Palette.Neutral);
         waiting.Interactable = false;
+        // A greyed button alone does not say what it waits for.
+        UiKit.Text(untick, "OkWaitsFor", AdsConsentFirstController.WaitingForTick, 28, UiKit.At.Bottom, new Vector2(0, -108), new Vector2(1100, 40), color: Palette.TextDim);
+        StandIn(untick, ticked: false);
 
         var tick = PicturePanel(canvas, "consenttad_tickpanel");
         tick.SetActive(false);
         var untickButton = TickArea(tick, "UntickBox");
         var ok = UiKit.Button(tick, "OkButton", "OK", UiKit.At.Bottom, new Vector2(0, -150), new Vector2(360, 100), Palette.Go);
+        StandIn(tick, ticked: true);
 
         var controller = scene.CreateObject("AdsConsentFirstController").AddComponent<AdsConsentFirstController>();
         controller.consentad_untickpanel = untick;
@@ -86,6 +92,49 @@ public static class SplashScenes
         var image = obj.AddComponent<Image>();
         image.Enabled = false;
         return obj;
+    }
+
+    /// <summary>The words of the consent pictures, drawn in code in their places.</summary>
+    public const string Heading = "Before you drive";
+
+    /// <summary>What the player agrees to.</summary>
+    public const string Explanation =
+        "Coach Drive shows ads between menus and levels. Here they are house ads for the game itself, drawn on this computer.\n\n" +
+        "It also counts level starts, wins and fails, written to a file in your own folder, to help us balance the levels.";
+
+    /// <summary>The tick box's caption.</summary>
+    public const string Caption = "I agree to ads and level statistics";
+
+    // The consent picture's words and tick, drawn in code, shown only while the picture is missing
+    // (an installation without it, or a "GameId" naming no picture), so the player can still agree.
+    private static void StandIn(SceneObject panel, bool ticked)
+    {
+        var words = UiKit.Fill(panel, "DrawnWords");
+        Words(words, "Heading", Heading, 72, new Vector2(0.15f, 0.13f), new Vector2(0.85f, 0.24f), Palette.Accent, bold: true, TextAlign.Center);
+        Words(words, "Explanation", Explanation, 38, new Vector2(0.18f, 0.28f), new Vector2(0.82f, 0.56f), Palette.Text, bold: false, TextAlign.Left);
+        Words(words, "Caption", Caption, 46, new Vector2(390f / 1280, BoxMin.Y), CaptionMax, Palette.Text, bold: true, TextAlign.Left);
+        if (ticked)
+        {
+            var tick = UiKit.Picture(words, "Tick", Icons.Check, UiKit.At.Center, Vector2.Zero, Vector2.Zero, Palette.Go);
+            var layout = RectLayout.Of(tick.Object);
+            layout.AnchorMin = BoxMin;
+            layout.AnchorMax = BoxMax;
+            layout.SizeDelta = Vector2.Zero;
+        }
+        var standIn = panel.AddComponent<PictureStandIn>();
+        standIn.picture = panel.GetComponent<Image>()!;
+        standIn.standIn = words;
+        words.SetActive(false);
+    }
+
+    private static void Words(SceneObject parent, string name, string text, float size, Vector2 min, Vector2 max, Rgba color, bool bold, TextAlign align)
+    {
+        var label = UiKit.Text(parent, name, text, size, UiKit.At.Center, Vector2.Zero, Vector2.Zero, align, color, bold);
+        var layout = RectLayout.Of(label.Object);
+        layout.AnchorMin = min;
+        layout.AnchorMax = max;
+        layout.SizeDelta = Vector2.Zero;
+        label.RaycastTarget = false;
     }
 
     // The whole line of the drawn box and its caption is the button; an outline keeps the box visible without its picture.
