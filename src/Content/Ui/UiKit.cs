@@ -27,11 +27,12 @@ public static class UiKit
     }
 
     /// <summary>A screen-space canvas; higher <paramref name="sortOrder"/> draws on top.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool keyboardNavigation = true)
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool keyboardNavigation = true, UiLayer layer = UiLayer.Hud)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.Layer = layer;
         canvas.KeyboardNavigation = keyboardNavigation;
         RectLayout.Of(obj);
         return obj;

@@ -35,6 +35,7 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Move the game on by 1/60 s each frame, however long the frame took (for repeatable screenshots)." };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
+        var uiDump = new Option<string>("--ui-dump") { Description = "Write the last frame's 2D elements (kind, name, text, rectangle, layer, input) as JSON.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
         var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
@@ -44,7 +45,7 @@ internal static class CommandLine
             var v = r.GetValueOrDefault<string>();
             if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
         });
-        foreach (var o in new Option[] { dataDir, scene, screenshot, levels })
+        foreach (var o in new Option[] { dataDir, scene, screenshot, uiDump, levels })
         {
             o.Validators.Add(r =>
             {
@@ -53,7 +54,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, uiDump, logLevel, autoplay, headless, levels };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -80,6 +81,7 @@ internal static class CommandLine
             Frames = result.GetValue(frames),
             FixedStep = result.GetValue(fixedStep),
             Screenshot = result.GetValue(screenshot),
+            UiDump = result.GetValue(uiDump),
             LogLevel = ToLevel(result.GetValue(logLevel) ?? "info") ?? LogLevel.Info,
             Autoplay = result.GetValue(autoplay),
             Headless = result.GetValue(headless),

@@ -12,7 +12,12 @@ internal sealed class StatsOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(RenderStats stats)
+    /// <summary>Top of the box: bottom left, above the key legend's band, clear of the driver's name and the map.</summary>
+    public static int Top(int screenH) => screenH - 8 - BoxHeight - (int)(64f * screenH / 1080f);
+
+    private const int BoxHeight = 48;
+
+    public void Draw(RenderStats stats, int screenH)
     {
         if (!Visible) return;
         var now = GetTime();
@@ -21,7 +26,8 @@ internal sealed class StatsOverlay
             nextUpdate = now + 0.5;
             text = $"{GetFPS()} fps  {GetFrameTime() * 1000:0.0} ms\n{stats.DrawCalls} draws  {stats.Triangles / 1000}k tris  {stats.Culled} culled  {stats.Cameras} cam";
         }
-        DrawRectangle(8, 8, 360, 48, new Color(0, 0, 0, 150));
-        DrawText(text, 16, 14, 16, Color.RayWhite);
+        var y = Top(screenH);
+        DrawRectangle(8, y, 360, BoxHeight, new Color(0, 0, 0, 150));
+        DrawText(text, 16, y + 6, 16, Color.RayWhite);
     }
 }

@@ -29,12 +29,17 @@ internal sealed class UiPainter
         sprites = new UiSprites(fonts.Atlas, textures, fonts.Shared);
     }
 
-    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true)
+    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true) =>
+        Draw(list, 0, list.Count, time, screenW, screenH, text);
+
+    /// <summary>Draws the entries <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    public void Draw(UiDrawList list, int from, int to, double time, int screenW, int screenH, bool text = true)
     {
         screen = new UiRect(0, 0, screenW, screenH);
         drawing = true;
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        to = Math.Min(to, items.Length);
+        for (var i = Math.Max(0, from); i < to; i++)
         {
             ref readonly var item = ref items[i];
             // Invisible panels (a fade at rest) still cost a full blend of their area.

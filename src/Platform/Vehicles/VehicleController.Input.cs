@@ -62,7 +62,8 @@ public sealed partial class VehicleController
         float fwd = codeForward, back = codeBack, steer = codeSteer;
         var hand = codeHandbrake;
         var world = World;
-        if (UseInput && world is not null)
+        // A modal panel over the driving screen owns the keys and the pad.
+        if (UseInput && world is not null && !world.Ui.ModalOpen)
         {
             var input = world.Input;
             var settings = world.Vehicles;

@@ -112,7 +112,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     private SceneObject Canvas()
     {
         if (canvas is not null) return canvas;
-        canvas = UiKit.Canvas(Scene, $"{level.Name} Errands", sortOrder: 4, keyboardNavigation: false);
+        canvas = UiKit.Canvas(Scene, $"{level.Name} Errands", sortOrder: 4, keyboardNavigation: false, layer: UiLayer.Overlay);
         return canvas;
     }
 

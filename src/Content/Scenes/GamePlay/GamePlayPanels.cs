@@ -53,7 +53,7 @@ internal sealed class GamePlayPanels
     public static GamePlayPanels Build(Scene scene)
     {
         var p = new GamePlayPanels();
-        var root = p.Root = UiKit.Canvas(scene, "Panels", sortOrder: 10);
+        var root = p.Root = UiKit.Canvas(scene, "Panels", sortOrder: 10, layer: UiLayer.Overlay);
 
         // The fade sits under the dialogues so a stop's door button stays usable behind it.
         p.Fade = Fill(root, "FadingPanel");
@@ -96,8 +96,9 @@ internal sealed class GamePlayPanels
         p.No = Button(qb, "NO", "No", At.Center, new Vector2(150, 90), new Vector2(260, 96), Palette.Go);
         p.Quit.SetActive(false);
 
-        var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 50);
+        var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 50, layer: UiLayer.Modal);
         p.Loading = Fill(loadingCanvas, "LoadingPanel");
+        p.Loading.AddComponent<UiGroup>().Modal = true;
         p.Loading.AddComponent<Image>().Color = new Rgba(14, 18, 28, 250);
         Picture(p.Loading, "LoadingIcon", Icons.Star, At.Center, new Vector2(0, -140), new Vector2(120), Palette.Accent);
         Text(p.Loading, "LoadingText", "Loading…", 56, At.Center, new Vector2(0, -20), new Vector2(800, 80), bold: true);
