@@ -142,9 +142,11 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     /// <summary>The hidden low-fuel warning.</summary>
     public SceneObject FuelAlert()
     {
-        var panel = Panel(Canvas(), "FuelRefillAlertMessage", At.Top, new Vector2(0, 360), new Vector2(900, 110), new Rgba(150, 30, 30, 225));
+        // In the message area, over any hint: the alert says what to do now.
+        var panel = Panel(Canvas(), "FuelRefillAlertMessage", At.Top, Experience.MessageSpot.Offset, Experience.MessageSpot.Size, new Rgba(150, 30, 30, 225));
         Picture(panel.Object, "Icon", Icons.Fuel, At.Left, new Vector2(20, 0), new Vector2(70));
-        Text(panel.Object, "Text", "Low fuel! Drive to the fuel station.", 38, At.Center, new Vector2(40, 0), new Vector2(760, 90), bold: true);
+        Text(panel.Object, "Text", "Low fuel! Drive to the fuel station.", 36, At.Center, new Vector2(40, 0), new Vector2(760, 90), bold: true);
+        panel.Object.AddComponent<Game.Experience.MessageSlot>().priority = Game.Experience.MessageSlot.AlertPriority;
         panel.Object.SetActive(false);
         return panel.Object;
     }

@@ -31,6 +31,7 @@ internal sealed class GamePlayPanels
     public Label FailScore = null!;
     public Label FailTime = null!;
     public Label FailCoin = null!;
+    public Label FailReason = null!;
 
     public SceneObject Quit = null!;
     public Button Yes = null!;
@@ -84,6 +85,7 @@ internal sealed class GamePlayPanels
         p.Win.SetActive(false);
 
         p.Fail = Modal(root, "FailPanel", "LEVEL FAILED", new Rgba(255, 120, 110), out var fb);
+        p.FailReason = Text(fb, "FailReason", "", 36, At.Center, new Vector2(0, -172), new Vector2(700, 50), color: new Rgba(255, 210, 200), bold: true);
         p.FailScore = Stat(fb, "Score", -110, out _);
         p.FailTime = Stat(fb, "Time (s)", -40, out _);
         p.FailCoin = Stat(fb, "Coins", 30, out _);
