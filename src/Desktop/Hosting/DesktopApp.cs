@@ -257,10 +257,12 @@ internal sealed partial class DesktopApp
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
+        // Halfway through a slow frame: a click or pad press let go before its end still counts.
+        if (options.Bench is null) input.Sample();
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture);
-        stats.Draw(renderer.Stats, h);
+        stats.Draw(renderer.Stats, w, h);
     }
 
     // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).
