@@ -33,8 +33,9 @@ public enum UiElementKind
 /// <param name="Wrap">A label breaks its lines at its width.</param>
 /// <param name="Align">Where a label's text sits.</param>
 /// <param name="Owner">The object drawn.</param>
+/// <param name="Alpha">Its final opacity, 0..255.</param>
 public readonly record struct UiElement(UiElementKind Kind, string Name, string Path, string Text, UiRect Rect, UiRect Clip, UiLayer Layer,
-    bool TakesInput, float FontSize, bool Bold, bool Wrap, TextAlign Align, SceneObject Owner);
+    bool TakesInput, float FontSize, bool Bold, bool Wrap, TextAlign Align, SceneObject Owner, byte Alpha = 255);
 
 /// <summary>
 /// The 2D tree of a frame as a flat list in drawing order, with each minimap placed right after its
@@ -77,14 +78,14 @@ public static class UiSnapshot
             switch (it.Kind)
             {
                 case UiDrawKind.Image:
-                    result.Add(new UiElement(UiElementKind.Image, obj.Name, obj.Path, "", it.Rect, it.Clip, layer, input, 0, false, false, TextAlign.Center, obj));
+                    result.Add(new UiElement(UiElementKind.Image, obj.Name, obj.Path, "", it.Rect, it.Clip, layer, input, 0, false, false, TextAlign.Center, obj, it.Color.A));
                     break;
                 case UiDrawKind.Label when it.Label is { Text.Length: > 0 } l:
-                    result.Add(new UiElement(UiElementKind.Label, obj.Name, obj.Path, l.Text, it.Rect, it.Clip, layer, input, l.FontSize * it.Scale, l.Bold, l.Wrap, l.Alignment, obj));
+                    result.Add(new UiElement(UiElementKind.Label, obj.Name, obj.Path, l.Text, it.Rect, it.Clip, layer, input, l.FontSize * it.Scale, l.Bold, l.Wrap, l.Alignment, obj, it.Color.A));
                     break;
                 case UiDrawKind.TextInput when it.Input is { } t:
                     result.Add(new UiElement(UiElementKind.TextInput, obj.Name, obj.Path, t.Text.Length > 0 ? t.Text : t.Placeholder, it.Rect, it.Clip, layer, input,
-                        t.FontSize * it.Scale, false, false, t.Alignment, obj));
+                        t.FontSize * it.Scale, false, false, t.Alignment, obj, it.Color.A));
                     break;
             }
         }

@@ -79,8 +79,9 @@ internal sealed class GamePlayPanels
         p.RewardCoin = Text(wb, "RewardCoin", "+200 coins", 44, At.Center, new Vector2(0, -30), new Vector2(600, 60), bold: true);
         p.Next = Button(wb, "NEXT", "Next level", At.Center, new Vector2(0, 70), new Vector2(480, 96), Palette.Go, Icons.Next);
         p.Finish = p.Next.Object;
-        p.RestartWin = Button(wb, "RESTARTWIN", "Play again", At.Center, new Vector2(-130, 186), new Vector2(220, 90), Palette.Accent, Icons.Restart, 32);
-        p.WinHome = Button(wb, "WinHOME", "Menu", At.Center, new Vector2(130, 186), new Vector2(220, 90), Palette.Neutral, Icons.Home, 32);
+        // Wide enough for "Play again" on one line beside its icon.
+        p.RestartWin = Button(wb, "RESTARTWIN", "Play again", At.Center, new Vector2(-140, 186), new Vector2(264, 90), Palette.Accent, Icons.Restart, 32);
+        p.WinHome = Button(wb, "WinHOME", "Menu", At.Center, new Vector2(140, 186), new Vector2(264, 90), Palette.Neutral, Icons.Home, 32);
         p.Exit = Button(wb, "EXIT", "", At.TopRight, new Vector2(-20, 20), new Vector2(80, 80), Palette.Danger, Icons.Close);
         p.Win.SetActive(false);
 
@@ -115,10 +116,12 @@ internal sealed class GamePlayPanels
     {
         var holder = Fill(root, name);
         var dim = holder.AddComponent<Image>();
-        dim.Color = new Rgba(0, 0, 0, 150);
+        // Strongly dimmed: the HUD, the map and a panel under this one stay out of the way.
+        dim.Color = new Rgba(0, 0, 0, 205);
         holder.AddComponent<UiGroup>().Modal = true;
         var panel = Panel(holder, "Box", At.Center, Vector2.Zero, new Vector2(760, 640));
-        Text(panel.Object, "Title", title, 64, At.Top, new Vector2(0, 30), new Vector2(720, 90), color: titleColor, bold: true);
+        // The title keeps clear of a close button in the box's corner.
+        Text(panel.Object, "Title", title, 56, At.Top, new Vector2(0, 34), new Vector2(560, 80), color: titleColor, bold: true);
         box = panel.Object;
         return holder;
     }
