@@ -177,7 +177,8 @@ public static class UiKit
         var handle = handleObj.AddComponent<Image>();
         handle.Color = Rgba.White;
         handle.CornerRadius = size.Y * 0.8f;
-        handle.RaycastTarget = false;
+        // The knob takes the press too: at either end half of it hangs past the track.
+        handle.RaycastTarget = true;
         slider.HandleRect = RectLayout.Of(handleObj);
         slider.MinValue = 0;
         slider.MaxValue = 1;

@@ -13,7 +13,8 @@ namespace CoachDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter
 {
-    private static readonly Color FocusRing = new(255, 196, 40, 230);
+    // White, apart from the accent and green of choice marks: focus is never mistaken for a choice.
+    private static readonly Color FocusRing = new(255, 255, 255, 235);
 
     private readonly UiFonts fonts;
     private readonly UiSprites sprites;

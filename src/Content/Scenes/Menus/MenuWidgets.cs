@@ -41,7 +41,7 @@ internal static class MenuWidgets
         ring.Color = new Rgba(0, 0, 0, 0);
         ring.CornerRadius = 26;
         ring.OutlineWidth = 6;
-        ring.OutlineColor = Palette.Accent;
+        ring.OutlineColor = Palette.Go;
         ring.RaycastTarget = false;
         // Inside the button's corner: outside it, it lands on the caption of the row above.
         var tick = Picture(mark, "Tick", Icons.Check, At.TopRight, new Vector2(-4, 4), new Vector2(34), Palette.Go);
