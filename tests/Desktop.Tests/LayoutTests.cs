@@ -165,8 +165,8 @@ internal sealed class LayoutScreens : IDisposable
     public static readonly string[] Names =
     [
         "consent", "menu", "menu/settings", "menu/settings/controls", "menu/settings/display", "menu/profile", "menu/reward", "menu/exit", "menu/howto",
-        "garage", "levels/mode", "levels/weather", "levels/list", "levels/locked",
-        "drive/objective", "drive", "drive/pause", "drive/win", "drive/fail", "drive/quit", "drive/message", "drive/loading",
+        "garage", "levels/mode", "levels/weather", "levels/list", "levels/locked", "levels/loading",
+        "drive/objective", "drive", "drive/pause", "drive/win", "drive/fail", "drive/quit", "drive/message", "drive/loading", "drive/controls",
         "parking", "parking/fail",
     ];
 
@@ -230,6 +230,7 @@ internal sealed class LayoutScreens : IDisposable
                     "weather" => "EnvironmentPanel",
                     "list" => "LevelPanel",
                     "locked" => "AlertPanel",
+                    "loading" => "LoadingPanel",
                     _ => p,
                 }));
                 break;
@@ -247,6 +248,11 @@ internal sealed class LayoutScreens : IDisposable
                     case "quit": run.ShowAll(["WinPanel", "QuitPanel"]); break;
                     case "message": run.ShowAll(["MessagePanel"]); break;
                     case "loading": run.ShowAll(["LoadingPanel"]); break;
+                    case "controls":
+                        // Everything the driving screen can show at once: pedals and steering out, the action and engine buttons up.
+                        run.ShowAll(["ActionButton", "EngineButton", "BusCanvas"]);
+                        host.ClickAt(new Vector2(5, 5));
+                        break;
                 }
                 break;
         }

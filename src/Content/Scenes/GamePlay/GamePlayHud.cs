@@ -94,11 +94,12 @@ internal sealed class GamePlayHud
         Text(hud.StopMarker.Object, "StopText", "STOP", 32, At.Center, Vector2.Zero, new Vector2(150, 50), bold: true);
         hud.StopMarker.Object.SetActive(false);
 
-        // Bottom: the action button right of centre; engine, horn, respawn and music on the right.
-        hud.Action = IconButton(root, "ActionButton", Icons.Door, At.Bottom, new Vector2(300, -190), 190, new Rgba(40, 150, 80, 230));
+        // Bottom right, around the pedals: the action button left of them, the engine button above them,
+        // left of the right-hand column (horn, respawn, music); none of them on another at any width.
+        hud.Action = IconButton(root, "ActionButton", Icons.Door, At.BottomRight, new Vector2(-440, -84), 190, new Rgba(40, 150, 80, 230));
         hud.ActionButton = hud.Action.Object;
         hud.ActionButton.SetActive(false);
-        hud.Engine = IconButton(root, "EngineButton", Icons.PowerOff, At.BottomRight, new Vector2(-470, -300), 120, new Rgba(160, 40, 40, 220));
+        hud.Engine = IconButton(root, "EngineButton", Icons.PowerOff, At.BottomRight, new Vector2(-200, -380), 120, new Rgba(160, 40, 40, 220));
         hud.EngineButtonObject = hud.Engine.Object;
         hud.EngineCaption = Text(hud.EngineButtonObject, "EngineCaption", "ENGINE OFF", 22, At.Bottom, new Vector2(0, 34), new Vector2(190, 30), bold: true);
         hud.EngineImage = hud.Engine.Object.Find("Icon")!.GetComponent<Image>()!;

@@ -76,7 +76,7 @@ internal sealed class GamePlayPanels
 
         p.Win = Modal(root, "WinPanel", "LEVEL COMPLETE!", Palette.Accent, out var wb);
         Picture(wb, "Stars", Icons.Star, At.Center, new Vector2(0, -120), new Vector2(120), Palette.Accent);
-        p.RewardCoin = Text(wb, "RewardCoin", "+200 coins", 44, At.Center, new Vector2(0, -30), new Vector2(600, 60), bold: true);
+        p.RewardCoin = Text(wb, "RewardCoin", "+$200", 44, At.Center, new Vector2(0, -30), new Vector2(600, 60), bold: true);
         p.Next = Button(wb, "NEXT", "Next level", At.Center, new Vector2(0, 70), new Vector2(480, 96), Palette.Go, Icons.Next);
         p.Finish = p.Next.Object;
         // Wide enough for "Play again" on one line beside its icon.

@@ -211,7 +211,11 @@ public static class LevelSelectScene
         var load = Slider(loading, "LoadBar", At.Center, new Vector2(0, 30), new Vector2(1000, 36), 0);
         load.MaxValue = 12;
         load.Interactable = false;
-        Text(loading, "LoadingTip", "Tip: stop inside the glowing bay and open the doors to pick up passengers.", 34, At.Center, new Vector2(0, 130), new Vector2(1400, 60), color: Palette.TextDim);
+        var tipLabel = Text(loading, "LoadingTip", "Tip: stop inside the glowing bay and open the doors to pick up passengers.", 34, At.Center, new Vector2(0, 130), new Vector2(1400, 60), color: Palette.TextDim);
+        var tip = loading.AddComponent<ModeTip>();
+        tip.label = tipLabel;
+        tip.storyTip = tipLabel.Text;
+        tip.parkingTip = "Tip: park inside the marked bay without touching the barriers.";
         loading.SetActive(false);
         c.loading = loading;
         c.load = load;
