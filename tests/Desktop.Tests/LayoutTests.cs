@@ -166,7 +166,7 @@ internal sealed class LayoutScreens : IDisposable
     [
         "consent", "menu", "menu/settings", "menu/settings/controls", "menu/settings/display", "menu/profile", "menu/reward", "menu/exit", "menu/howto",
         "garage", "levels/mode", "levels/weather", "levels/list", "levels/locked", "levels/loading",
-        "drive/objective", "drive", "drive/pause", "drive/win", "drive/fail", "drive/quit", "drive/message", "drive/loading", "drive/controls",
+        "drive/objective", "drive", "drive/pause", "drive/win", "drive/fail", "drive/quit", "drive/message", "drive/loading", "drive/controls", "drive/banners",
         "parking", "parking/fail",
     ];
 
@@ -248,6 +248,7 @@ internal sealed class LayoutScreens : IDisposable
                     case "quit": run.ShowAll(["WinPanel", "QuitPanel"]); break;
                     case "message": run.ShowAll(["MessagePanel"]); break;
                     case "loading": run.ShowAll(["LoadingPanel"]); break;
+                    case "banners": run.ShowAll(["FuelPopup", "FuelRefillAlertMessage", "StopMarker"]); break;
                     case "controls":
                         // Everything the driving screen can show at once: pedals and steering out, the action and engine buttons up.
                         run.ShowAll(["ActionButton", "EngineButton", "BusCanvas"]);

@@ -9,6 +9,9 @@ public sealed class MessageSlot : Behaviour
     /// <summary>Hints.</summary>
     public const int HintPriority = 1;
 
+    /// <summary>Banners that report what just happened (tank full).</summary>
+    public const int BannerPriority = 2;
+
     /// <summary>Alerts that need doing something now (low fuel).</summary>
     public const int AlertPriority = 3;
 

@@ -137,15 +137,18 @@ internal sealed class GamePlayHud
         hud.CoinPopup = Popup(root, "CoinPopup", "+100", At.TopRight, new Vector2(-24, 240));
         hud.CoinPopup1 = Popup(root, "CoinPopup1", "+100", At.TopRight, new Vector2(-24, 240));
         hud.CoinPopup2 = Popup(root, "CoinPopup2", "+100", At.TopRight, new Vector2(-24, 240));
-        hud.FuelPopup = Popup(root, "FuelPopup", "Tank full!", At.TopLeft, new Vector2(370, 462));
+        // A banner: shown in the message area, over a hint and under an alert.
+        hud.FuelPopup = Popup(root, "FuelPopup", "Tank full!", At.Top, Experience.MessageSpot.Offset, Experience.MessageSpot.Size);
+        hud.FuelPopup.Object.AddComponent<Game.Experience.MessageSlot>().priority = Game.Experience.MessageSlot.BannerPriority;
         return hud;
     }
 
-    private static Image Popup(SceneObject root, string name, string text, Vector2 anchor, Vector2 offset)
+    private static Image Popup(SceneObject root, string name, string text, Vector2 anchor, Vector2 offset, Vector2? size = null)
     {
-        var panel = Panel(root, name, anchor, offset, new Vector2(260, 80), new Rgba(30, 120, 60, 230));
+        var box = size ?? new Vector2(260, 80);
+        var panel = Panel(root, name, anchor, offset, box, new Rgba(30, 120, 60, 230));
         panel.RaycastTarget = false;
-        Text(panel.Object, "Text", text, 40, At.Center, Vector2.Zero, new Vector2(240, 70), bold: true);
+        Text(panel.Object, "Text", text, 40, At.Center, Vector2.Zero, box - new Vector2(20, 10), bold: true);
         panel.Object.SetActive(false);
         return panel;
     }
