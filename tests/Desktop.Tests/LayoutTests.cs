@@ -72,6 +72,12 @@ internal static class LayoutRules
     {
         var faults = new List<string>();
         var screen = new UiRect(0, 0, w, h);
+        // One order for everything 2D: no band is drawn after a higher one (the map sits among the HUD).
+        static UiLayer Band(UiLayer l) => l == UiLayer.Minimap ? UiLayer.Hud : l;
+        for (var i = 1; i < shot.Count; i++)
+        {
+            if (Band(shot[i].Layer) < Band(shot[i - 1].Layer)) faults.Add($"{shot[i].Path} ({shot[i].Layer}) is drawn over {shot[i - 1].Path} ({shot[i - 1].Layer})");
+        }
         var inks = new List<(UiElement E, UiRect Ink, int At)>();
         // What a full-screen backdrop (a modal's dimming) covers is not read: only what is above the last one.
         var from = shot.FindLastIndex(e => e.Kind == UiElementKind.Image && e.Alpha >= 140 && e.Rect.Holds(screen, 0.5f) && screen.Holds(e.Rect, Slack));

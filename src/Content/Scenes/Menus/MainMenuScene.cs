@@ -91,7 +91,9 @@ public static class MainMenuScene
         var exit = Round(row, "ExitButton", Icons.Power, 5, "EXIT", Palette.Danger);
         shareBtn.Object.Find("Icon")!.GetComponent<Image>()!.Sprite = ShareIcon.Value;
 
-        var noticeLabel = Text(canvas, "ShareNotice", "", 34, At.Bottom, new Vector2(0, -220), new Vector2(1200, 70), bold: true);
+        // Notices draw in their own band, over the menu and any dialog open on it.
+        var notices = Canvas(scene, "NoticeCanvas", sortOrder: 900, layer: UiLayer.Notice);
+        var noticeLabel = Text(notices, "ShareNotice", "", 34, At.Bottom, new Vector2(0, -220), new Vector2(1200, 70), bold: true);
         var notice = noticeLabel.Object.AddComponent<ShareNotice>();
         notice.text = noticeLabel;
         var noticeBack = noticeLabel.Object.AddComponent<Image>();
