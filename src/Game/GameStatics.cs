@@ -17,6 +17,7 @@ public static class GameStatics
         GAME_MANAGER_PG.isGameOver = false;
         GAME_MANAGER_PG.isGameFail = false;
         TIMER_PG.ispause = true;
+        FailCause.Reset();
         dailogs_PG.instance = null;
         dailogs_PG.i = 0;
         dailogs_PG1.instance = null;

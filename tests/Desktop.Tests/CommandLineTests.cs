@@ -21,6 +21,7 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--ui-dump", "")]
     [InlineData("--bench")]
     [InlineData("--bench", "out.json", "--bench-seconds", "0")]
     [InlineData("--bench", "out.json", "--bench-warmup", "soon")]
@@ -45,7 +46,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var r = CommandLine.Parse(["--data-dir", "/tmp/d", "--scene", "MENU_PG", "--size", "1024x576", "--fullscreen",
-            "--frames", "300", "--fixed-step", "--screenshot", "out.png", "--log-level", "Warning"]);
+            "--frames", "300", "--fixed-step", "--screenshot", "out.png", "--ui-dump", "ui.json", "--log-level", "Warning"]);
 
         Assert.True(r.ShouldRun);
         var o = r.Options!;
@@ -56,6 +57,7 @@ public sealed class CommandLineTests
         Assert.Equal(300, o.Frames);
         Assert.True(o.FixedStep);
         Assert.Equal("out.png", o.Screenshot);
+        Assert.Equal("ui.json", o.UiDump);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
     }
 

@@ -4,9 +4,10 @@ using CoachDrive.Platform.Minimap;
 namespace CoachDrive.Content.City;
 
 /// <summary>
-/// Routes along the city's lanes for the route guide: from the lane nodes near the bus that run
-/// the way it faces (others cost a turn-round) to the lane node that brings it closest to the goal,
-/// then straight to the goal itself.
+/// Routes along the city's lanes for the route guide: from the lane nodes near the bus that lie
+/// ahead of it and run the way it faces (a bus does not turn round on the spot, so a goal behind is
+/// reached round the block) to the lane node that brings it closest to the goal, then straight to
+/// the goal itself. Only where no such node leads anywhere do nodes behind or against it start the drive.
 /// </summary>
 public sealed class RoadRoutePlanner : IRoutePlanner
 {
@@ -40,9 +41,23 @@ public sealed class RoadRoutePlanner : IRoutePlanner
         open.Clear();
         var fwd = Flat(forward);
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
-        Seed(from, fwd, StartRadius);
-        if (open.Count == 0) Seed(from, fwd, float.MaxValue);
+        Seed(from, fwd, StartRadius, aheadOnly: true);
+        Search();
+        if (!Finish(from, to, points, aheadOnly: true))
+        {
+            Array.Fill(cost, float.PositiveInfinity);
+            Array.Fill(came, -1);
+            open.Clear();
+            Seed(from, fwd, StartRadius, aheadOnly: false);
+            if (open.Count == 0) Seed(from, fwd, float.MaxValue, aheadOnly: false);
+            Search();
+            if (!Finish(from, to, points, aheadOnly: false)) return false;
+        }
+        return true;
+    }
 
+    private void Search()
+    {
         while (open.TryDequeue(out var cur, out var c))
         {
             if (c > cost[cur]) continue;
@@ -57,6 +72,12 @@ public sealed class RoadRoutePlanner : IRoutePlanner
                 open.Enqueue(e.To, nc);
             }
         }
+    }
+
+    private bool Finish(Vector3 from, Vector3 to, List<Vector3> points, bool aheadOnly)
+    {
+        var nodes = graph.Nodes;
+        points.Clear();
 
         // The reachable lane point that makes the whole drive shortest, among those by the goal.
         var best = -1;
@@ -73,6 +94,8 @@ public sealed class RoadRoutePlanner : IRoutePlanner
                 nearest = i;
             }
             if (d > GoalRadius) continue;
+            // The last stretch leaves the lane forwards or to the side, never back the way the bus came.
+            if (aheadOnly && Vector3.Dot(Flat(to - nodes[i].Position), nodes[i].Heading.Vector()) < -0.3f * d) continue;
             var total = cost[i] + d * 1.5f;
             if (total < bestTotal)
             {
@@ -80,6 +103,8 @@ public sealed class RoadRoutePlanner : IRoutePlanner
                 best = i;
             }
         }
+        // Starting ahead, only a route that gets near the goal will do; otherwise the nearest reach.
+        if (best < 0 && aheadOnly) return false;
         if (best < 0) best = nearest;
         if (best < 0) return false;
 
@@ -100,7 +125,7 @@ public sealed class RoadRoutePlanner : IRoutePlanner
 
     // Every lane node near the bus may start the drive; getting onto it costs the way there, more
     // when it runs against the bus or lies behind it.
-    private void Seed(Vector3 from, Vector3 fwd, float radius)
+    private void Seed(Vector3 from, Vector3 fwd, float radius, bool aheadOnly)
     {
         var nodes = graph.Nodes;
         for (var i = 0; i < nodes.Count; i++)
@@ -110,8 +135,11 @@ public sealed class RoadRoutePlanner : IRoutePlanner
             var d = off.Length();
             if (d > radius) continue;
             var c = d;
-            if (Vector3.Dot(n.Heading.Vector(), fwd) < 0.3f) c += TurnRoundPenalty;
-            if (Vector3.Dot(off, fwd) < -3f) c += BehindPenalty;
+            var against = Vector3.Dot(n.Heading.Vector(), fwd) < 0.3f;
+            var behind = Vector3.Dot(off, fwd) < -3f;
+            if (aheadOnly && (against || behind)) continue;
+            if (against) c += TurnRoundPenalty;
+            if (behind) c += BehindPenalty;
             if (c >= cost[i]) continue;
             cost[i] = c;
             open.Enqueue(i, c);

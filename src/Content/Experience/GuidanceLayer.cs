@@ -67,9 +67,10 @@ public static class GuidanceLayer
         pointer.guide = guide;
         pointer.arrow = arrow;
 
-        var hintPanel = Panel(parts.HudRoot, "HintPanel", At.Top, new Vector2(0, 360), new Vector2(1100, 70), new Rgba(10, 14, 20, 190));
+        var hintPanel = Panel(parts.HudRoot, "HintPanel", At.Top, MessageSpot.Offset, MessageSpot.Size, new Rgba(10, 14, 20, 200));
         hintPanel.RaycastTarget = false;
-        var hintText = Text(hintPanel.Object, "HintText", "", 32, At.Center, Vector2.Zero, new Vector2(1080, 64), bold: true);
+        var hintText = Text(hintPanel.Object, "HintText", "", 28, At.Center, Vector2.Zero, MessageSpot.Size - new Vector2(40, 12), bold: true);
+        hintPanel.Object.AddComponent<MessageSlot>().priority = MessageSlot.HintPriority;
         hintPanel.Object.SetActive(false);
         var hints = root.AddComponent<HintLayer>();
         hints.panel = hintPanel.Object;
@@ -78,7 +79,7 @@ public static class GuidanceLayer
         hints.objectivePanel = parts.ObjectivePanel;
         hints.messagePanel = parts.MessagePanel;
 
-        if (parts.HudRoot.Find("HintLine")?.GetComponent<Label>() is { } line) root.AddComponent<KeyLegend>().label = line;
+        if (parts.HudRoot.FindDeep("HintLine")?.GetComponent<Label>() is { } line) root.AddComponent<KeyLegend>().label = line;
 
         var pause = root.AddComponent<AutoPause>();
         pause.pause = parts.Pause;

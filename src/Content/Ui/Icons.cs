@@ -46,6 +46,21 @@ public static class Icons
         .Box(V(0.38f, 0.08f), V(0.62f, 0.5f), 0, cut: true)
         .Line(V(0.5f, 0.14f), V(0.5f, 0.5f), 0.09f)
         .ToTexture("icon-power"));
+    // The power symbol struck through: the engine is off.
+    private static readonly Lazy<Texture> powerOff = new(() => New()
+        .Ring(V(0.5f, 0.54f), 0.3f, 0.09f)
+        .Box(V(0.38f, 0.08f), V(0.62f, 0.5f), 0, cut: true)
+        .Line(V(0.5f, 0.14f), V(0.5f, 0.5f), 0.09f)
+        .Line(V(0.14f, 0.86f), V(0.86f, 0.14f), 0.2f, cut: true)
+        .Line(V(0.16f, 0.84f), V(0.84f, 0.16f), 0.08f)
+        .ToTexture("icon-power-off"));
+    // A steering wheel: rim, hub and three spokes.
+    private static readonly Lazy<Texture> wheel = new(() => New()
+        .Ring(V(0.5f, 0.5f), 0.4f, 0.09f)
+        .Circle(V(0.5f, 0.5f), 0.11f)
+        .Line(V(0.12f, 0.46f), V(0.88f, 0.46f), 0.08f)
+        .Line(V(0.5f, 0.5f), V(0.5f, 0.9f), 0.08f)
+        .ToTexture("icon-wheel"));
     private static readonly Lazy<Texture> respawn = new(() => New()
         .Ring(V(0.5f, 0.52f), 0.3f, 0.09f)
         .Polygon([V(0.5f, 0.52f), V(1f, 0.1f), V(1f, 0.52f)], cut: true)
@@ -120,6 +135,8 @@ public static class Icons
     public static Texture Horn => horn.Value;
     public static Texture Music => music.Value;
     public static Texture Power => power.Value;
+    public static Texture PowerOff => powerOff.Value;
+    public static Texture SteeringWheel => wheel.Value;
     public static Texture Respawn => respawn.Value;
     public static Texture Heart => heart.Value;
     public static Texture Home => home.Value;

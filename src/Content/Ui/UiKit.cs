@@ -27,11 +27,12 @@ public static class UiKit
     }
 
     /// <summary>A screen-space canvas; higher <paramref name="sortOrder"/> draws on top.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool keyboardNavigation = true)
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool keyboardNavigation = true, UiLayer layer = UiLayer.Hud)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.Layer = layer;
         canvas.KeyboardNavigation = keyboardNavigation;
         RectLayout.Of(obj);
         return obj;
@@ -176,7 +177,8 @@ public static class UiKit
         var handle = handleObj.AddComponent<Image>();
         handle.Color = Rgba.White;
         handle.CornerRadius = size.Y * 0.8f;
-        handle.RaycastTarget = false;
+        // The knob takes the press too: at either end half of it hangs past the track.
+        handle.RaycastTarget = true;
         slider.HandleRect = RectLayout.Of(handleObj);
         slider.MinValue = 0;
         slider.MaxValue = 1;

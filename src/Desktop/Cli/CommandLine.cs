@@ -36,6 +36,7 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseFrames };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Move the game on by 1/60 s each frame, however long the frame took (for repeatable screenshots)." };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "PATH" };
+        var uiDump = new Option<string>("--ui-dump") { Description = "Write the last frame's 2D elements (kind, name, text, rectangle, layer, input) as JSON.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
         var levels = new Option<IReadOnlyList<LevelId>?>("--levels")
@@ -51,7 +52,7 @@ internal static class CommandLine
             var v = r.GetValueOrDefault<string>();
             if (v is not null && ToLevel(v) is null) r.AddError($"--log-level must be one of {string.Join(", ", LevelNames)}, not '{v}'.");
         });
-        foreach (var o in new Option[] { dataDir, scene, screenshot, writeIcon })
+        foreach (var o in new Option[] { dataDir, scene, screenshot, uiDump, writeIcon })
         {
             o.Validators.Add(r =>
             {
@@ -60,7 +61,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels, writeIcon };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, uiDump, logLevel, autoplay, headless, levels, writeIcon };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -87,6 +88,7 @@ internal static class CommandLine
             Frames = result.GetValue(frames),
             FixedStep = result.GetValue(fixedStep),
             Screenshot = result.GetValue(screenshot),
+            UiDump = result.GetValue(uiDump),
             LogLevel = ToLevel(result.GetValue(logLevel) ?? "info") ?? LogLevel.Info,
             Autoplay = result.GetValue(autoplay),
             Headless = result.GetValue(headless),

@@ -15,6 +15,9 @@ internal sealed record LaunchOptions
     /// <summary>Each frame moves the game on by 1/60 s whatever it took, so a screenshot after N frames is the same every run.</summary>
     public bool FixedStep { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Where to write the last frame's 2D elements as JSON.</summary>
+    public string? UiDump { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }

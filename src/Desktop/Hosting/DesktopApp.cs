@@ -178,14 +178,17 @@ internal sealed partial class DesktopApp
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         while (!WindowShouldClose() && !quitRequested)
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // Read from the world's input, which keeps a tap shorter than a frame.
+            input.Feed(world.Input);
+            var keys = world.Input;
+            if (keys.WasPressed(Platform.Input.Key.F11)) ToggleFullscreen();
             // Between frames, never while one is drawn: a mode switch resizes what is drawn into.
             display!.Apply(world.Display);
             // Minimised, nothing can be seen: keep the game running but let the machine rest.
             if (IsWindowMinimized()) WaitTime(0.05);
-            if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
+            if (keys.WasPressed(Platform.Input.Key.F3)) stats.Visible = !stats.Visible;
+            var shotKey = keys.WasPressed(Platform.Input.Key.F12);
             timings.BeginFrame();
-            input.Feed(world.Input);
             device!.Tick();
             // The frame: the world is updated, then drawn as it stands, then the frame ends (deferred
             // destroys). The first frame has no previous frame to measure.
@@ -198,7 +201,8 @@ internal sealed partial class DesktopApp
             timings.EndFrame();
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
-            if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, folders.Screenshots), log);
+            if (last && !WriteUiDump()) exit = 1;
+            if (shotKey) Screenshot.Save(PictureShots.NextPath(DateTime.Now, folders.Screenshots), log);
             EndDrawing();
             world.EndFrame();
             if (last) return exit;
@@ -211,7 +215,28 @@ internal sealed partial class DesktopApp
             if (!Screenshot.Save(shot, log)) exit = 1;
             EndDrawing();
         }
+        if (frames > 0 && options.Frames is null && !WriteUiDump()) exit = 1;
         return exit;
+    }
+
+    private bool WriteUiDump()
+    {
+        if (options.UiDump is not { } path) return true;
+        var json = Platform.UI.UiSnapshot.ToJson(Platform.UI.UiSnapshot.Take(world.Ui, renderer!.Minimaps), GetScreenWidth(), GetScreenHeight());
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            File.WriteAllText(full, json);
+            log.Info($"UI elements written to {full}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The UI elements could not be written to '{path}': {e.Message}");
+            Console.Error.WriteLine($"coachdrive: could not write --ui-dump '{path}': {e.Message}");
+            return false;
+        }
     }
 
     // From the third frame, once the splash picture is up: the first two frames are the splash's own.
@@ -245,11 +270,12 @@ internal sealed partial class DesktopApp
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         renderer!.Render(world, w, h);
+        // Halfway through a slow frame: a click or pad press let go before its end still counts.
+        if (options.Bench is null) input.Sample();
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
-        if (on.Ui) ui!.Draw(world.Ui.DrawList, GetTime(), w, h, on.Text);
-        if (on.Minimap) minimaps.Draw(renderer.Minimaps, on.MapTexture);
-        stats.Draw(renderer.Stats);
+        TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture);
+        stats.Draw(renderer.Stats, w, h);
     }
 
     // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).

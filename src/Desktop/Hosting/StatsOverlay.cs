@@ -4,24 +4,43 @@ using static Raylib_cs.Raylib;
 
 namespace CoachDrive.Desktop.Hosting;
 
-/// <summary>Frame rate and draw counts in a corner (F3). The text is rebuilt twice a second, not every frame.</summary>
+/// <summary>
+/// Frame rate and draw counts (F3), on top of everything 2D. It sits top right, under the coins and
+/// left of the pause button, clear of the driver's name, the map and the speedometer. The text is
+/// rebuilt twice a second, not every frame.
+/// </summary>
 internal sealed class StatsOverlay
 {
+    private const int FontSize = 16;
+    private const int Pad = 8;
+
     private string text = "";
+    private int width;
     private double nextUpdate;
 
     public bool Visible { get; set; }
 
-    public void Draw(RenderStats stats)
+    /// <summary>Where the box goes on a <paramref name="w"/> × <paramref name="h"/> window, in the HUD's scale (reference pixels times the canvas scale).</summary>
+    public static (int X, int Y) Place(int w, int h, int boxWidth)
+    {
+        var scale = MathF.Sqrt(w / 1920f * (h / 1080f));
+        return (w - (int)(140 * scale) - boxWidth, (int)(110 * scale));
+    }
+
+    public void Draw(RenderStats stats, int screenW, int screenH)
     {
         if (!Visible) return;
         var now = GetTime();
         if (now >= nextUpdate)
         {
             nextUpdate = now + 0.5;
-            text = $"{GetFPS()} fps  {GetFrameTime() * 1000:0.0} ms\n{stats.DrawCalls} draws  {stats.Triangles / 1000}k tris  {stats.Culled} culled  {stats.Cameras} cam";
+            var top = $"{GetFPS()} fps  {GetFrameTime() * 1000:0.0} ms";
+            var bottom = $"{stats.DrawCalls} draws  {stats.Triangles / 1000}k tris  {stats.Culled} culled  {stats.Cameras} cam";
+            text = top + "\n" + bottom;
+            width = Math.Max(MeasureText(top, FontSize), MeasureText(bottom, FontSize)) + 2 * Pad;
         }
-        DrawRectangle(8, 8, 360, 48, new Color(0, 0, 0, 150));
-        DrawText(text, 16, 14, 16, Color.RayWhite);
+        var (x, y) = Place(screenW, screenH, width);
+        DrawRectangle(x, y, width, 48, new Color(0, 0, 0, 170));
+        DrawText(text, x + Pad, y + 6, FontSize, Color.RayWhite);
     }
 }

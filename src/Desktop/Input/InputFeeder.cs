@@ -5,7 +5,11 @@ using static Raylib_cs.Raylib;
 
 namespace CoachDrive.Desktop.Input;
 
-/// <summary>Copies the window's keyboard, mouse and gamepad state into the world's input each frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and gamepad state into the world's input each frame. Between
+/// frames it may look at the window once more (<see cref="Sample"/>), so a mouse or pad button pressed
+/// and let go within one slow frame still reaches the world as one press.
+/// </summary>
 internal sealed class InputFeeder
 {
     private const int Pad = 0;
@@ -26,8 +30,17 @@ internal sealed class InputFeeder
     // Keypad keys do what their main-keyboard twins do.
     private static readonly Dictionary<Key, KeyboardKey> Aliases = BuildAliases();
 
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
     private readonly Dictionary<KeyboardKey, Key> byRaw = new();
     private bool wasFocused = true;
+
+    // What a mid-frame look saw: raylib's own queues and wheel are reset by every poll, so they are kept here.
+    private readonly List<Key> sampledKeys = new();
+    private readonly List<int> sampledChars = new();
+    private readonly bool[] sampledMouse = new bool[3];
+    private readonly bool[] sampledPad = new bool[PadButtons.Length];
+    private float sampledWheel;
 
     public InputFeeder()
     {
@@ -42,6 +55,24 @@ internal sealed class InputFeeder
         return d;
     }
 
+    /// <summary>
+    /// Looks at the window's input once more in the middle of a frame and keeps what it saw for the next
+    /// <see cref="Feed"/>: a press that is over by the end of the frame then still counts.
+    /// </summary>
+    public void Sample()
+    {
+        PollInputEvents();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if (byRaw.TryGetValue((KeyboardKey)k, out var key)) sampledKeys.Add(key);
+        }
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) sampledChars.Add(c);
+        sampledWheel += GetMouseWheelMove();
+        for (var i = 0; i < MouseButtons.Length; i++) sampledMouse[i] |= IsMouseButtonDown(MouseButtons[i]);
+        if (!IsGamepadAvailable(Pad)) return;
+        for (var i = 0; i < PadButtons.Length; i++) sampledPad[i] |= IsGamepadButtonDown(Pad, PadButtons[i].Raw);
+    }
+
     public void Feed(InputState input)
     {
         input.SetScreenSize(new Vector2(GetScreenWidth(), GetScreenHeight()));
@@ -53,25 +84,44 @@ internal sealed class InputFeeder
 
         // Taps shorter than a frame only show up in the queue: report them as down, then let the
         // poll below report them up, so the world still sees one press.
+        foreach (var key in sampledKeys) input.SetKey(key, true);
+        sampledKeys.Clear();
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
             if (byRaw.TryGetValue((KeyboardKey)k, out var key)) input.SetKey(key, true);
         }
         foreach (var (key, raw) in Keys) input.SetKey(key, IsKeyDown(raw) || (Aliases.TryGetValue(key, out var alt) && IsKeyDown(alt)));
 
+        foreach (var c in sampledChars) input.AddTypedCharacter(c);
+        sampledChars.Clear();
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.AddTypedCharacter(c);
 
         input.SetPointerPosition(GetMousePosition());
-        input.SetPointerButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
-        var wheel = GetMouseWheelMove();
+        for (var i = 0; i < MouseButtons.Length; i++)
+        {
+            // Seen down mid-frame and up now: down, then up, in this one frame.
+            if (sampledMouse[i]) input.SetPointerButton((PointerButton)i, true);
+            sampledMouse[i] = false;
+            input.SetPointerButton((PointerButton)i, IsMouseButtonDown(MouseButtons[i]));
+        }
+        var wheel = GetMouseWheelMove() + sampledWheel;
+        sampledWheel = 0;
         if (wheel != 0) input.AddWheel(wheel);
 
         var pad = IsGamepadAvailable(Pad);
         if (pad != input.PadConnected) input.SetPadConnected(pad);
-        if (!pad) return;
-        foreach (var (button, raw) in PadButtons) input.SetPadButton(button, IsGamepadButtonDown(Pad, raw));
+        if (!pad)
+        {
+            Array.Clear(sampledPad);
+            return;
+        }
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            var (button, raw) = PadButtons[i];
+            if (sampledPad[i]) input.SetPadButton(button, true);
+            sampledPad[i] = false;
+            input.SetPadButton(button, IsGamepadButtonDown(Pad, raw));
+        }
         // Raw values: the vehicle and the UI apply their own dead zones.
         input.SetPadAxis(PadAxis.LeftX, GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
         input.SetPadAxis(PadAxis.LeftY, GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));

@@ -32,10 +32,16 @@ internal sealed class MinimapPainter : IDisposable
     /// <summary>Draws the maps; with <paramref name="useTextures"/> off, every road and route line is sent each frame.</summary>
     public void Draw(List<MinimapView> maps, bool useTextures = true)
     {
-        frame++;
+        BeginFrame();
         for (var i = 0; i < maps.Count; i++) Draw(maps[i], useTextures);
-        ReleaseUnused();
+        EndFrame();
     }
+
+    /// <summary>Starts a frame of maps drawn one by one (each in its place among the UI's layers).</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>Ends a frame of maps drawn one by one: maps unseen for long give their textures back.</summary>
+    public void EndFrame() => ReleaseUnused();
 
     public void Dispose()
     {
@@ -60,7 +66,8 @@ internal sealed class MinimapPainter : IDisposable
         DrawLineEx(a, b, width, Road);
     }
 
-    private void Draw(MinimapView map, bool useTextures)
+    /// <summary>Draws one map in its UI element's rectangle.</summary>
+    public void Draw(MinimapView map, bool useTextures)
     {
         var layout = map.Object.GetComponent<RectLayout>();
         if (layout is null) return;

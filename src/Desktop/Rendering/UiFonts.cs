@@ -12,7 +12,7 @@ internal sealed class UiFonts : IDisposable
     private static readonly int[] Sizes = [20, 32, 48, 72, 110];
     // Sizes up to this share the UI atlas; the two largest would fill most of it on their own.
     private const int SharedUpTo = 48;
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string regularPath;
     private readonly string boldPath;

@@ -13,7 +13,8 @@ namespace CoachDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPainter
 {
-    private static readonly Color FocusRing = new(255, 196, 40, 230);
+    // White, apart from the accent and green of choice marks: focus is never mistaken for a choice.
+    private static readonly Color FocusRing = new(255, 255, 255, 235);
 
     private readonly UiFonts fonts;
     private readonly UiSprites sprites;
@@ -29,12 +30,17 @@ internal sealed class UiPainter
         sprites = new UiSprites(fonts.Atlas, textures, fonts.Shared);
     }
 
-    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true)
+    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true) =>
+        Draw(list, 0, list.Count, time, screenW, screenH, text);
+
+    /// <summary>Draws the entries <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    public void Draw(UiDrawList list, int from, int to, double time, int screenW, int screenH, bool text = true)
     {
         screen = new UiRect(0, 0, screenW, screenH);
         drawing = true;
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        to = Math.Min(to, items.Length);
+        for (var i = Math.Max(0, from); i < to; i++)
         {
             ref readonly var item = ref items[i];
             // Invisible panels (a fade at rest) still cost a full blend of their area; a clear shape

@@ -30,7 +30,7 @@ public sealed class ChaseCameraMemory : Behaviour
 
     protected override void OnFrame()
     {
-        if (follow is null || follow.IsDestroyed || follow.View != CameraView.Chase) return;
+        if (follow is null || follow.IsDestroyed || follow.View != CameraView.Chase || World!.Ui.ModalOpen) return;
         var input = World!.Input;
         var dt = (float)Clock.UnscaledDeltaTime;
         var zoom = -input.Wheel * 1.5f;

@@ -25,8 +25,9 @@ public enum Hint
 
 /// <summary>
 /// On the first level of either mode, a line over the driving view with the keys for what to do
-/// next: close the dialogue, start the engine, drive to the marked zone, open the doors, refuel,
+/// next: close the dialogue, start the engine, drive to the next place, open the doors, refuel,
 /// hold to wash. It speaks the player's own bindings and the gamepad's when one is connected.
+/// On every level, pressing a pedal with the engine off brings the engine hint for a few seconds.
 /// </summary>
 public sealed class HintLayer : Behaviour
 {
@@ -36,7 +37,12 @@ public sealed class HintLayer : Behaviour
     public SceneObject? objectivePanel;
     public SceneObject? messagePanel;
 
+    /// <summary>Seconds the engine hint stays after a pedal was pressed with the engine off.</summary>
+    public const double EngineNudgeSeconds = 4;
+
     private Hint shown = (Hint)(-1);
+    private string? shownGoal;
+    private double nudgeUntil = double.NegativeInfinity;
     private bool shownWithPad;
     private bool rebound;
     private Action? onRebound;
@@ -59,19 +65,23 @@ public sealed class HintLayer : Behaviour
     {
         var hint = Decide();
         var pad = World!.Input.PadConnected;
-        // Rewritten only when the hint, the gamepad or a binding changed.
-        if (hint == shown && pad == shownWithPad && !rebound) return;
+        var goal = hint == Hint.Drive ? guide?.Goal?.Object.Tag : null;
+        // Rewritten only when the hint, its goal, the gamepad or a binding changed.
+        if (hint == shown && pad == shownWithPad && !rebound && (object?)goal == shownGoal) return;
         rebound = false;
         shown = hint;
         shownWithPad = pad;
+        shownGoal = goal;
         panel?.SetActive(hint != Hint.None);
-        if (hint != Hint.None && label is not null) label.Text = Text(hint, World.Controls, pad);
+        if (hint != Hint.None && label is not null) label.Text = Text(hint, World.Controls, pad, goal);
     }
 
     private Hint Decide()
     {
         var manager = GamePlayManager.ins;
-        if (!manager.IsAlive() || manager!.currentLevelIndex != 0) return Hint.None;
+        if (!manager.IsAlive()) return Hint.None;
+        if (EngineNudge(manager!)) return Hint.StartEngine;
+        if (manager!.currentLevelIndex != 0) return Hint.None;
         if (World!.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
         if (Shown(objectivePanel) || Shown(messagePanel)) return Hint.Continue;
         var vehicle = manager.Vehicle;
@@ -81,6 +91,16 @@ public sealed class HintLayer : Behaviour
         if (Shown(manager.actionButton)) return ActionHint();
         if (manager.parkingImage is { } stop && Shown(stop.Object)) return Hint.WaitInBay;
         return !engineOff && guide is not null && guide.HasRoute ? Hint.Drive : Hint.None;
+    }
+
+    // A pedal pressed while the engine is off: say how to start it, on any level, for a few seconds.
+    private bool EngineNudge(GamePlayManager manager)
+    {
+        var v = manager.Vehicle;
+        if (v is null || v.EngineRunning) { nudgeUntil = double.NegativeInfinity; return false; }
+        var now = World!.Clock.RealTimeSinceStartup;
+        if (v.ForwardPedal > 0 || v.BackPedal > 0) nudgeUntil = now + EngineNudgeSeconds;
+        return now < nudgeUntil;
     }
 
     private Hint ActionHint() => (guide?.Goal?.Object.Tag) switch
@@ -93,15 +113,15 @@ public sealed class HintLayer : Behaviour
     };
 
     /// <summary>The hint's words with the keys bound now.</summary>
-    public static string Text(Hint hint, ControlBindings c, bool pad)
+    public static string Text(Hint hint, ControlBindings c, bool pad, string? goalTag = null)
     {
         string K(ControlAction a) => c.Describe(a, pad);
         return hint switch
         {
             Hint.Continue => $"Press {K(ControlAction.Action)} to continue",
             Hint.StartEngine => $"Press {K(ControlAction.Engine)} to start the engine",
-            Hint.Drive => $"Drive to the marked stop: follow the line on the map.  {K(ControlAction.Throttle)} accelerate · {K(ControlAction.Brake)} brake · {K(ControlAction.SteerLeft)} / {K(ControlAction.SteerRight)} steer",
-            Hint.WaitInBay => $"Stop inside the bay and wait for the marker to fill ({K(ControlAction.Brake)} to brake)",
+            Hint.Drive => $"Drive to {Place(goalTag)}: follow the line on the map. {K(ControlAction.Throttle)} accelerate · {K(ControlAction.Brake)} brake · {K(ControlAction.SteerLeft)} / {K(ControlAction.SteerRight)} steer",
+            Hint.WaitInBay => $"Stop inside the bay and wait for the marker to fill. {K(ControlAction.Brake)} brakes",
             Hint.OpenDoors => $"Press {K(ControlAction.Action)} to open the doors",
             Hint.Refuel => $"Press {K(ControlAction.Action)} to refuel",
             Hint.Wash => $"Hold {K(ControlAction.Action)} or the button to wash the bus",
@@ -110,6 +130,17 @@ public sealed class HintLayer : Behaviour
             _ => "",
         };
     }
+
+    /// <summary>The place a goal of <paramref name="tag"/> is, as the hint names it.</summary>
+    public static string Place(string? tag) => tag switch
+    {
+        Tags.FuelRefill => "the fuel station",
+        Tags.WorkShop => "the workshop",
+        Tags.CarWash => "the bus wash",
+        Tags.Pickup => "the bus stop",
+        Tags.Drop => "the destination",
+        _ => "the marked place",
+    };
 
     private static bool Shown(SceneObject? o) => o.IsAlive() && o!.ActiveInHierarchy;
 }

@@ -80,6 +80,7 @@ public sealed class TIMER_PG : Behaviour
         if (ispause && TL <= 0)
         {
             StopRoutine(nameof(LoseTime));
+            FailCause.Note(FailReason.TimeUp);
             GAME_MANAGER_PG.isGameFail = true;
             ispause = false;
         }

@@ -40,9 +40,11 @@ public sealed class HudShortcuts : Behaviour
         if (controls.WasPressed(input, ControlAction.Engine)) Press(engine);
     }
 
-    private static bool Press(Button? button)
+    private bool Press(Button? button)
     {
         if (button is null || button.IsDestroyed || !button.IsInteractable) return false;
+        // Under a modal (pause, a result panel, an ad) only its own buttons answer.
+        if (!World!.Ui.Reaches(button.Object)) return false;
         button.Clicked.Invoke();
         return true;
     }

@@ -132,7 +132,9 @@ public sealed class TriggerManager : Behaviour
         var fill = bar.GetChild(0).GetComponent<Platform.UI.Image>();
         if (fill is null) return;
         fill.FillAmount -= 0.15f;
-        if (fill.FillAmount == 0f) GAME_MANAGER_PG.isGameFail = true;
+        if (fill.FillAmount != 0f) return;
+        FailCause.Note(FailReason.BusWrecked);
+        GAME_MANAGER_PG.isGameFail = true;
     }
 
     protected override void OnFrame()
@@ -161,6 +163,7 @@ public sealed class TriggerManager : Behaviour
     public void Failed()
     {
         if (GAME_MANAGER_PG.isGameOver) return;
+        FailCause.Note(FailReason.Crashed);
         GAME_MANAGER_PG.isGameFail = true;
     }
 

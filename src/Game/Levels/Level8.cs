@@ -59,6 +59,7 @@ public sealed class Level8 : Behaviour, IHitCountingLevel
         collisionCheck++;
         ShowCount();
         if (collisionCheck != HitLimit) return;
+        FailCause.Note(FailReason.TooManyHits);
         GAME_MANAGER_PG.isGameFail = true;
         finishZone?.SetActive(false);
     }

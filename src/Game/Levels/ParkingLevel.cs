@@ -65,7 +65,9 @@ public sealed class ParkingLevel : Behaviour, IParkingLevel, IHitCountingLevel
         if (parked || CollisionLevelStart.BusFrozen(CollisionLevelStart.Manager)) return;
         collisionCheck++;
         ShowCount();
-        if (collisionCheck == totalHurdle) GAME_MANAGER_PG.isGameFail = true;
+        if (collisionCheck != totalHurdle) return;
+        FailCause.Note(FailReason.TooManyHits);
+        GAME_MANAGER_PG.isGameFail = true;
     }
 
     /// <summary>The bus has entered the bay.</summary>

@@ -273,7 +273,7 @@ public abstract class StoryLevel : Behaviour
     protected bool ActionKeyPressed()
     {
         var input = World!.Input;
-        return World.Controls.WasPressed(input, ControlAction.Action);
+        return !World.Ui.ModalOpen && World.Controls.WasPressed(input, ControlAction.Action);
     }
 
     /// <summary>The action key came up this frame.</summary>

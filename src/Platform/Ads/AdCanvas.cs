@@ -41,7 +41,9 @@ internal sealed class AdCanvas
         var obj = world.Scenes.Kept.CreateObject(name);
         // A root made in a running scene only comes alive when it is shown.
         obj.SetActive(false);
-        obj.AddComponent<Canvas>().SortOrder = order;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = order;
+        canvas.Layer = UiLayer.Ad;
         RectLayout.Of(obj);
         obj.SetActive(true);
         return obj;
@@ -123,6 +125,10 @@ internal sealed class AdCanvas
         if (countdown)
             counter = Text(card, "Countdown", "", 40, Ink, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 60), bold: true);
         var close = CloseButton(card, onClose);
+        // The ad covers the game and owns the input; Esc closes it only when its close button is up.
+        var group = obj.AddComponent<UiGroup>();
+        group.Modal = true;
+        group.BackButton = close;
         obj.SetActive(true);
         return new FullScreenView(obj, close, counter);
     }

@@ -75,6 +75,7 @@ public sealed class FollowCamera : Behaviour
     protected internal override void OnFrame()
     {
         var input = World!.Input;
+        if (World.Ui.ModalOpen) return;
         if ((ViewKey != Key.None && input.WasPressed(ViewKey)) || World.Controls.WasPressed(input, ControlAction.Camera)) NextView();
     }
 

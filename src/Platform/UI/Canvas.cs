@@ -42,6 +42,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>The band this canvas draws in (see <see cref="UiLayer"/>); it names the layer, <see cref="SortOrder"/> orders it.</summary>
+    public UiLayer Layer { get; set; } = UiLayer.Hud;
+
     /// <summary>Whether Tab and the arrow keys move focus on this canvas (the driving HUD turns it off, since the arrows steer).</summary>
     public bool KeyboardNavigation { get; set; } = true;
 

@@ -57,6 +57,15 @@ public struct UiDrawItem
     /// <summary>Index of the canvas in drawing order.</summary>
     public int Canvas;
 
+    /// <summary>The band this entry draws in.</summary>
+    public UiLayer Layer;
+
+    /// <summary>True when the pointer stops here (it may still reach no handler).</summary>
+    public readonly bool CatchesPointer => Hittable;
+
+    /// <summary>The object this entry draws.</summary>
+    public readonly SceneObject Owner => Object;
+
     internal SceneObject Object;
     internal UiRect HitRect;
     internal UiRect HitClip;
@@ -84,10 +93,36 @@ public sealed class UiDrawList
     /// <summary>All entries in drawing order.</summary>
     public ReadOnlySpan<UiDrawItem> Items => items.AsSpan(0, Count);
 
+    /// <summary>Where the first entry under the top modal group is (0 when no modal is shown): the pointer reaches nothing before it.</summary>
+    public int ModalStart { get; internal set; }
+
+    /// <summary>
+    /// The index just after the last entry drawn for <paramref name="obj"/> or anything under it; when none
+    /// is drawn, just after the last entry of the canvas it is in; -1 when that canvas draws nothing.
+    /// </summary>
+    public int EndOf(SceneObject obj)
+    {
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            var o = items[i].Object;
+            if (ReferenceEquals(o, obj) || o.IsUnder(obj)) return i + 1;
+        }
+        var root = obj;
+        while (root.Parent is { } p && root.GetComponent<Canvas>() is null) root = p;
+        if (ReferenceEquals(root, obj)) return -1;
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            var o = items[i].Object;
+            if (ReferenceEquals(o, root) || o.IsUnder(root)) return i + 1;
+        }
+        return -1;
+    }
+
     internal void Clear()
     {
         Array.Clear(items, 0, Count);
         Count = 0;
+        ModalStart = 0;
     }
 
     internal ref UiDrawItem Add()

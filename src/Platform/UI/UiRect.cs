@@ -38,6 +38,12 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
         return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
+    public bool Intersects(UiRect o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom && Width > 0 && Height > 0 && o.Width > 0 && o.Height > 0;
+
+    /// <summary>True when <paramref name="o"/> lies inside this rectangle, with <paramref name="slack"/> pixels to spare.</summary>
+    public bool Holds(UiRect o, float slack = 0) => o.X >= X - slack && o.Y >= Y - slack && o.Right <= Right + slack && o.Bottom <= Bottom + slack;
+
     /// <summary>True when the point lies inside (left and top edges included, right and bottom excluded).</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 

@@ -83,7 +83,18 @@ public sealed partial class UiSystem
             KeyboardNavigationActive = true;
             Focused.OnSubmit();
         }
-        if (back) Back.Invoke();
+        if (back) GoBack();
+    }
+
+    // A modal with its own back button takes Esc whole: the screen under it never hears it.
+    private void GoBack()
+    {
+        if (TopModal is { BackButton: { } button })
+        {
+            if (button.IsShown && button.IsInteractable) button.Clicked.Invoke();
+            return;
+        }
+        Back.Invoke();
     }
 
     private bool Fire(InputState input, Key key, PadButton? pad, ref double next)

@@ -91,7 +91,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private static bool IsHandler(SceneObject o)
+    internal static bool IsHandler(SceneObject o)
     {
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
@@ -102,7 +102,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Hidden, disabled and not-interactable widgets take no pointer events at all.</summary>
-    private static bool Receives(SceneObject o)
+    internal static bool Receives(SceneObject o)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
         var sel = o.GetComponent<Selectable>();

@@ -22,6 +22,7 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly List<NavEntry> navEntries = new();
     private UiGroup?[] lastModal = new UiGroup?[8];
     private readonly UiDrawList drawList = new();
+    private UiGroup? topModal;
     private bool drawStale = true;
     private bool processing;
 
@@ -51,6 +52,26 @@ public sealed partial class UiSystem : IWorldSystem
 
     /// <summary>The shown canvases, in the order they were shown.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The modal group drawn over everything else that takes input (as of this frame's start), or null.</summary>
+    public UiGroup? TopModal => topModal is { IsOpen: true } ? topModal : null;
+
+    /// <summary>True while a modal group is shown: keys, clicks and the pad belong to it.</summary>
+    public bool ModalOpen => TopModal is not null;
+
+    /// <summary>
+    /// Whether input may reach <paramref name="obj"/> now: no modal is shown, or it is inside the top
+    /// modal, or its canvas draws above the modal's. Shortcuts that press a button ask this first.
+    /// </summary>
+    public bool Reaches(SceneObject obj)
+    {
+        var modal = TopModal;
+        if (modal is null) return true;
+        if (obj.IsUnder(modal.Object)) return true;
+        var mine = UiGroups.CanvasOf(obj);
+        var theirs = UiGroups.CanvasOf(modal.Object);
+        return mine is not null && theirs is not null && Before(theirs, mine);
+    }
 
     /// <summary>Raised by Esc or the pad's East button (when no text field is taking it): screens go back.</summary>
     public UiEvent Back { get; }
@@ -85,7 +106,7 @@ public sealed partial class UiSystem : IWorldSystem
         // Between frames the scene may have changed since the events ran: look at it as it is.
         if (!processing) Build(hits, forHits: true);
         var list = hits;
-        for (var i = list.Count - 1; i >= 0; i--)
+        for (var i = list.Count - 1; i >= list.ModalStart; i--)
         {
             ref readonly var it = ref list[i];
             if (it.Hittable && it.HitClip.Contains(screenPoint) && it.HitRect.Contains(screenPoint)) return it.Object;
@@ -136,6 +157,7 @@ public sealed partial class UiSystem : IWorldSystem
         public float VisualScale;
         public UiGroup? Modal;
         public int Canvas;
+        public UiLayer Layer;
         public bool Nav;
 
         public readonly UiRect Visual(UiRect r) =>
@@ -163,7 +185,7 @@ public sealed partial class UiSystem : IWorldSystem
     private void Build(UiDrawList list, bool forHits)
     {
         list.Clear();
-        if (forHits) navEntries.Clear();
+        if (forHits) { navEntries.Clear(); topModal = null; }
         SortCanvases();
         // Cleared whole: a slot left over from a canvas gone or hidden would keep its scene alive.
         Array.Clear(lastModal);
@@ -182,6 +204,7 @@ public sealed partial class UiSystem : IWorldSystem
                 Blocks = true,
                 VisualScale = 1,
                 Canvas = ci,
+                Layer = canvas.Layer,
                 Nav = canvas.KeyboardNavigation,
             };
             Walk(canvas.Object, frame, ctx, list, forHits, root: true);
@@ -210,7 +233,15 @@ public sealed partial class UiSystem : IWorldSystem
                     ctx.Alpha *= g.Alpha;
                     ctx.Interactable &= g.Interactable;
                     ctx.Blocks &= g.BlocksRaycasts;
-                    if (g.Modal) { ctx.Modal = g; lastModal[ctx.Canvas] = g; }
+                    if (g.Modal)
+                    {
+                        ctx.Modal = g;
+                        lastModal[ctx.Canvas] = g;
+                        if (ctx.Layer < UiLayer.Modal) ctx.Layer = UiLayer.Modal;
+                        // The last modal walked is drawn over every other: nothing before it takes the pointer.
+                        list.ModalStart = list.Count;
+                        if (forHits) topModal = g;
+                    }
                     break;
             }
         }
@@ -296,6 +327,7 @@ public sealed partial class UiSystem : IWorldSystem
         it.State = state;
         it.Focused = focused;
         it.Canvas = ctx.Canvas;
+        it.Layer = ctx.Layer;
         it.HitRect = hitRect;
         it.HitClip = ctx.HitClip;
         it.Hittable = raycast && ctx.Blocks;

@@ -111,4 +111,14 @@ public sealed class UiGroup : Widget
 
     /// <summary>While shown, Tab and the arrows move focus only inside the last shown modal group (a popup over a menu).</summary>
     public bool Modal { get; set; }
+
+    /// <summary>
+    /// For a modal group: what Esc (or the pad's back button) presses while this group is the top modal.
+    /// Esc then does nothing else, and nothing at all while the button is hidden (an ad that may not be
+    /// closed yet). Without one, Esc goes to the screen's <see cref="UiSystem.Back"/> listeners.
+    /// </summary>
+    public Button? BackButton { get; set; }
+
+    /// <summary>True when this group is enabled, alive and shown.</summary>
+    public bool IsOpen => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
 }

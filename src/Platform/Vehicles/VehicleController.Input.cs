@@ -26,6 +26,15 @@ public sealed partial class VehicleController
     /// <summary>On-screen steering, -1 (full left) .. 1 (full right): the arrow buttons or the wheel.</summary>
     public float ScreenSteer { get; set; }
 
+    /// <summary>
+    /// False stops the pointer from steering in the tilt scheme (the on-screen controls are put away, or
+    /// the pointer is over a button); the controls write it every frame.
+    /// </summary>
+    public bool PointerSteers { get; set; } = true;
+
+    /// <summary>Where tilt steering stands still: this fraction of the pointer's range either side of the centre.</summary>
+    public const float TiltDeadZone = 0.05f;
+
     /// <summary>On-screen handbrake.</summary>
     public bool ScreenHandbrake { get; set; }
 
@@ -69,7 +78,8 @@ public sealed partial class VehicleController
         float fwd = codeForward, back = codeBack, steer = codeSteer;
         var hand = codeHandbrake;
         var world = World;
-        if (UseInput && world is not null && !PlayerInputHeld)
+        // A modal panel over the driving screen owns the keys and the pad; a held bus takes no pedals.
+        if (UseInput && world is not null && !PlayerInputHeld && !world.Ui.ModalOpen)
         {
             var input = world.Input;
             var settings = world.Vehicles;
@@ -101,7 +111,7 @@ public sealed partial class VehicleController
             }
             else if (settings.ControlScheme == ControlScheme.Tilt)
             {
-                screen = Largest(screen, Sensitive(TiltFromPointer(input, settings), settings.SteerSensitivity));
+                if (PointerSteers) screen = Largest(screen, Sensitive(TiltFromPointer(input, settings), settings.SteerSensitivity));
             }
             var assist = Assist(settings.SteerAssist);
             var analog = Largest(stick, screen) * assist;
@@ -133,7 +143,7 @@ public sealed partial class VehicleController
         var x = input.PointerPosition.X / width - 0.5f;
         var range = Math.Max(0.05f, settings.TiltPointerRange);
         var v = Math.Clamp(x / range, -1, 1);
-        return MathF.Abs(v) < 0.05f ? 0 : v;
+        return MathF.Abs(v) < TiltDeadZone ? 0 : v;
     }
 
     // Above 1 an analogue control reaches a given lock sooner; below 1 small movements steer less.

@@ -23,7 +23,7 @@ public class HintLayerTests
 
         run.Tap(Key.G);
         Assert.True(run.Host.RunUntil(() => hints.Current == Hint.Drive, maxGameSeconds: 20), $"hint stayed {hints.Current}");
-        Assert.StartsWith("Drive to the marked stop", text.Text);
+        Assert.StartsWith("Drive to the bus stop", text.Text);
         Assert.True(run.Manager.Vehicle!.EngineRunning);
     }
 

@@ -190,4 +190,26 @@ public sealed class LevelSelectionTests
         run.Host.Step();
         Assert.Equal(new[] { "MENU_PG" }, run.LoadedScenes());
     }
+
+    [Fact]
+    public void The_chosen_weather_is_the_one_marked_and_focused_and_finished_levels_differ_from_open_ones()
+    {
+        var (run, s) = Open(r =>
+        {
+            r.Prefs.Set(StoredKeys.Weather, "Night");
+            r.Prefs.Set(StoredKeys.levels, 3);
+        });
+        run.Host.Click("Mode0");
+        run.Host.Step(2);
+        foreach (var w in new[] { "Sunny", "Rain", "Snow", "Night" })
+            Assert.Equal(w == "Night", run.Host.FindUiObject("Env" + w).Find("Mark")!.ActiveSelf);
+        Assert.Equal("EnvNight", run.Host.World.Ui.Focused?.Object.Name);
+
+        bool Done(int j) => s.levels[j].Find("Done")!.ActiveSelf;
+        Assert.True(Done(0) && Done(2));
+        Assert.False(Done(3));   // the newest open level
+        Assert.False(Done(4));   // locked
+        var finished = s.levels[0].GetComponent<Platform.UI.Image>()!.Color;
+        Assert.NotEqual(finished, s.levels[3].GetComponent<Platform.UI.Image>()!.Color);
+    }
 }

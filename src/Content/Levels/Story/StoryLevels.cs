@@ -120,7 +120,7 @@ public static class StoryLevels
                 (s.pickCollider, s.pickCamera) = Stop(p, "Pick", r[1], Tags.Pickup);
                 (s.dropCollider, s.dropCamera) = Stop(p, "Drop", r[2], Tags.Drop);
                 (s.person1, s.person2, s.person3) = Three(p, index, r[1]);
-                s.carWashAnimation = p.WashRig();
+                s.carWashAnimation = p.WashRig(holdToWash: true);
                 s.carWashSprite = Icons.Drop;
                 break;
             }

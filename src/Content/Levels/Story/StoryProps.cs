@@ -112,7 +112,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     private SceneObject Canvas()
     {
         if (canvas is not null) return canvas;
-        canvas = UiKit.Canvas(Scene, $"{level.Name} Errands", sortOrder: 4, keyboardNavigation: false);
+        canvas = UiKit.Canvas(Scene, $"{level.Name} Errands", sortOrder: 4, keyboardNavigation: false, layer: UiLayer.Overlay);
         return canvas;
     }
 
@@ -139,12 +139,25 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         return (panel.Object, fill);
     }
 
+    /// <summary>The wash bar, like the refuel and repair bars: a hidden panel whose fill follows the wash, with a line saying what to do.</summary>
+    public (SceneObject Bar, Image Fill, Label Caption) WashBar()
+    {
+        var panel = Panel(Canvas(), "BusWashBar", At.Top, new Vector2(0, 160), new Vector2(640, 130));
+        Picture(panel.Object, "Icon", Icons.Drop, At.Left, new Vector2(20, 0), new Vector2(70), new Rgba(120, 200, 255));
+        var caption = Text(panel.Object, "Caption", "Washing", 28, At.Top, new Vector2(40, 8), new Vector2(500, 40), bold: true);
+        var fill = Bar(panel.Object, "BusWashImage", At.Bottom, new Vector2(40, -24), new Vector2(480, 30), new Rgba(120, 200, 255), fill: 0);
+        panel.Object.SetActive(false);
+        return (panel.Object, fill, caption);
+    }
+
     /// <summary>The hidden low-fuel warning.</summary>
     public SceneObject FuelAlert()
     {
-        var panel = Panel(Canvas(), "FuelRefillAlertMessage", At.Top, new Vector2(0, 360), new Vector2(900, 110), new Rgba(150, 30, 30, 225));
+        // In the message area, over any hint: the alert says what to do now.
+        var panel = Panel(Canvas(), "FuelRefillAlertMessage", At.Top, Experience.MessageSpot.Offset, Experience.MessageSpot.Size, new Rgba(150, 30, 30, 225));
         Picture(panel.Object, "Icon", Icons.Fuel, At.Left, new Vector2(20, 0), new Vector2(70));
-        Text(panel.Object, "Text", "Low fuel! Drive to the fuel station.", 38, At.Center, new Vector2(40, 0), new Vector2(760, 90), bold: true);
+        Text(panel.Object, "Text", "Low fuel! Drive to the fuel station.", 36, At.Center, new Vector2(40, 0), new Vector2(760, 90), bold: true);
+        panel.Object.AddComponent<Game.Experience.MessageSlot>().priority = Game.Experience.MessageSlot.AlertPriority;
         panel.Object.SetActive(false);
         return panel.Object;
     }
@@ -234,7 +247,7 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     /// its clip player runs (disabled until the player starts the wash); the end of the sweep reports
     /// the wash done.
     /// </summary>
-    public SceneObject WashRig()
+    public SceneObject WashRig(bool holdToWash = false)
     {
         var s = Spot("wash");
         var rig = Scene.CreateObject("CarWashAnimation", level);
@@ -282,6 +295,12 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
         player.Enabled = false;
         rig.AddComponent<SuccessCall>();
         rig.AddComponent<WashFinish>();
+        var (bar, fill, caption) = WashBar();
+        var progress = rig.AddComponent<WashProgress>();
+        progress.bar = bar;
+        progress.fill = fill;
+        progress.caption = caption;
+        progress.holdToWash = holdToWash;
         var sound = rig.AddComponent<Platform.Audio.SoundPlayer>();
         sound.Clip = setup.Sounds.Wash;
         sound.Loop = true;

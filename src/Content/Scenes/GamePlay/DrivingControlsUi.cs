@@ -17,23 +17,53 @@ internal static class DrivingControlsUi
         var root = UiKit.Canvas(scene, "BusCanvas", sortOrder: 1, keyboardNavigation: false);
         var controls = root.AddComponent<DrivingControls>();
 
-        controls.throttle = Pedal(root, "Throttle", new Vector2(-40, -60), Palette.Go, "GO");
-        controls.brake = Pedal(root, "Brake", new Vector2(-240, -60), Palette.Danger, "BRAKE");
+        // Above the key legend's band along the bottom edge.
+        controls.throttle = Pedal(root, "Throttle", new Vector2(-40, -84), Palette.Go, "GO");
+        controls.brake = Pedal(root, "Brake", new Vector2(-240, -84), Palette.Danger, "BRAKE");
 
-        var arrows = Node(root, "SteerButtons", At.BottomLeft, new Vector2(40, -70), new Vector2(420, 190));
+        var arrows = Node(root, "SteerButtons", At.BottomLeft, new Vector2(40, -84), new Vector2(420, 190));
         controls.arrows = arrows;
         controls.left = Arrow(arrows, "SteerLeft", At.Left, Icons.Back);
         controls.right = Arrow(arrows, "SteerRight", At.Right, Icons.Next);
 
-        var wheel = Node(root, "SteeringWheel", At.BottomLeft, new Vector2(50, -60), new Vector2(320, 320));
+        var wheel = Node(root, "SteeringWheel", At.BottomLeft, new Vector2(50, -84), new Vector2(320, 320));
         controls.wheel = wheel;
         var face = Node(wheel, "Wheel", At.Center, Vector2.Zero, new Vector2(300, 300));
         var ring = face.AddComponent<Image>();
-        ring.Sprite = Icons.Gear;
+        ring.Sprite = Icons.SteeringWheel;
         ring.Color = new Rgba(235, 235, 240, 210);
         controls.wheelImage = ring;
         wheel.SetActive(false);
+
+        // Tilt: the pointer's range across the bottom, the still zone in its middle and the pointer's place.
+        var tilt = Node(root, "TiltGuide", At.Bottom, new Vector2(0, -96), new Vector2(0, 40));
+        var band = RectLayout.Of(tilt);
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = new Vector2(1, 1);
+        band.SizeDelta = new Vector2(0, 40);
+        controls.tiltGuide = tilt;
+        controls.tiltRange = Span(tilt, "TiltRange", 14, new Rgba(255, 255, 255, 90));
+        controls.tiltDeadZone = Span(tilt, "TiltDeadZone", 30, new Rgba(255, 196, 40, 200));
+        var pointer = Span(tilt, "TiltPointer", 40, Palette.Go);
+        pointer.SizeDelta = new Vector2(12, 40);
+        controls.tiltPointer = pointer;
+        tilt.SetActive(false);
+
+        controls.group = root.AddComponent<UiGroup>();
         return (root, controls);
+    }
+
+    private static RectLayout Span(SceneObject parent, string name, float height, Rgba color)
+    {
+        var obj = Node(parent, name, At.Center, Vector2.Zero, new Vector2(0, height));
+        var layout = RectLayout.Of(obj);
+        layout.AnchorMin = new Vector2(0.5f, 0.5f);
+        layout.AnchorMax = new Vector2(0.5f, 0.5f);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = height / 2;
+        image.RaycastTarget = false;
+        return layout;
     }
 
     private static Button Pedal(SceneObject root, string name, Vector2 offset, Rgba color, string caption)

@@ -31,6 +31,7 @@ internal sealed class GamePlayPanels
     public Label FailScore = null!;
     public Label FailTime = null!;
     public Label FailCoin = null!;
+    public Label FailReason = null!;
 
     public SceneObject Quit = null!;
     public Button Yes = null!;
@@ -53,7 +54,7 @@ internal sealed class GamePlayPanels
     public static GamePlayPanels Build(Scene scene)
     {
         var p = new GamePlayPanels();
-        var root = p.Root = UiKit.Canvas(scene, "Panels", sortOrder: 10);
+        var root = p.Root = UiKit.Canvas(scene, "Panels", sortOrder: 10, layer: UiLayer.Overlay);
 
         // The fade sits under the dialogues so a stop's door button stays usable behind it.
         p.Fade = Fill(root, "FadingPanel");
@@ -75,15 +76,17 @@ internal sealed class GamePlayPanels
 
         p.Win = Modal(root, "WinPanel", "LEVEL COMPLETE!", Palette.Accent, out var wb);
         Picture(wb, "Stars", Icons.Star, At.Center, new Vector2(0, -120), new Vector2(120), Palette.Accent);
-        p.RewardCoin = Text(wb, "RewardCoin", "+200 coins", 44, At.Center, new Vector2(0, -30), new Vector2(600, 60), bold: true);
+        p.RewardCoin = Text(wb, "RewardCoin", "+$200", 44, At.Center, new Vector2(0, -30), new Vector2(600, 60), bold: true);
         p.Next = Button(wb, "NEXT", "Next level", At.Center, new Vector2(0, 70), new Vector2(480, 96), Palette.Go, Icons.Next);
         p.Finish = p.Next.Object;
-        p.RestartWin = Button(wb, "RESTARTWIN", "Play again", At.Center, new Vector2(-130, 186), new Vector2(220, 90), Palette.Accent, Icons.Restart, 32);
-        p.WinHome = Button(wb, "WinHOME", "Menu", At.Center, new Vector2(130, 186), new Vector2(220, 90), Palette.Neutral, Icons.Home, 32);
+        // Wide enough for "Play again" on one line beside its icon.
+        p.RestartWin = Button(wb, "RESTARTWIN", "Play again", At.Center, new Vector2(-140, 186), new Vector2(264, 90), Palette.Accent, Icons.Restart, 32);
+        p.WinHome = Button(wb, "WinHOME", "Menu", At.Center, new Vector2(140, 186), new Vector2(264, 90), Palette.Neutral, Icons.Home, 32);
         p.Exit = Button(wb, "EXIT", "", At.TopRight, new Vector2(-20, 20), new Vector2(80, 80), Palette.Danger, Icons.Close);
         p.Win.SetActive(false);
 
         p.Fail = Modal(root, "FailPanel", "LEVEL FAILED", new Rgba(255, 120, 110), out var fb);
+        p.FailReason = Text(fb, "FailReason", "", 36, At.Center, new Vector2(0, -172), new Vector2(700, 50), color: new Rgba(255, 210, 200), bold: true);
         p.FailScore = Stat(fb, "Score", -110, out _);
         p.FailTime = Stat(fb, "Time (s)", -40, out _);
         p.FailCoin = Stat(fb, "Coins", 30, out _);
@@ -96,8 +99,9 @@ internal sealed class GamePlayPanels
         p.No = Button(qb, "NO", "No", At.Center, new Vector2(150, 90), new Vector2(260, 96), Palette.Go);
         p.Quit.SetActive(false);
 
-        var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 50);
+        var loadingCanvas = UiKit.Canvas(scene, "LoadingCanvas", sortOrder: 50, layer: UiLayer.Modal);
         p.Loading = Fill(loadingCanvas, "LoadingPanel");
+        p.Loading.AddComponent<UiGroup>().Modal = true;
         p.Loading.AddComponent<Image>().Color = new Rgba(14, 18, 28, 250);
         Picture(p.Loading, "LoadingIcon", Icons.Star, At.Center, new Vector2(0, -140), new Vector2(120), Palette.Accent);
         Text(p.Loading, "LoadingText", "Loading…", 56, At.Center, new Vector2(0, -20), new Vector2(800, 80), bold: true);
@@ -112,10 +116,12 @@ internal sealed class GamePlayPanels
     {
         var holder = Fill(root, name);
         var dim = holder.AddComponent<Image>();
-        dim.Color = new Rgba(0, 0, 0, 150);
+        // Strongly dimmed: the HUD, the map and a panel under this one stay out of the way.
+        dim.Color = new Rgba(0, 0, 0, 205);
         holder.AddComponent<UiGroup>().Modal = true;
         var panel = Panel(holder, "Box", At.Center, Vector2.Zero, new Vector2(760, 640));
-        Text(panel.Object, "Title", title, 64, At.Top, new Vector2(0, 30), new Vector2(720, 90), color: titleColor, bold: true);
+        // The title keeps clear of a close button in the box's corner.
+        Text(panel.Object, "Title", title, 56, At.Top, new Vector2(0, 34), new Vector2(560, 80), color: titleColor, bold: true);
         box = panel.Object;
         return holder;
     }

@@ -83,6 +83,8 @@ public static class GamePlaySceneBuilder
             FocusOnOpen = [(panels.Pause, panels.Resume), (panels.Win, panels.Next), (panels.Fail, panels.RestartFail), (panels.Quit, panels.No)],
         });
 
+        HudReadouts.Build(scene, hud, panels);
+
         var levels = scene.CreateObject("Levels");
         (setup.FillStory ?? StoryLevels.Fill)(levels, setup);
         var parking = scene.CreateObject("ParkingLevels");
@@ -143,7 +145,7 @@ public static class GamePlaySceneBuilder
         manager.actionButton = hud.ActionButton;
         manager.busDoor = Ui.Icons.Door;
         manager.engineOn = Ui.Icons.Power;
-        manager.engineOff = Ui.Icons.Power;
+        manager.engineOff = Ui.Icons.PowerOff;
         manager.engineButton = hud.EngineImage;
         manager.driverName = hud.DriverName;
         manager.driverImage = hud.DriverImage;

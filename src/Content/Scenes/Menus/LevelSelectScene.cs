@@ -102,6 +102,8 @@ public static class LevelSelectScene
         var marks = ctrlObj.AddComponent<StoredChoiceMarks>();
         marks.key = StoredKeys.Weather;
         Button? firstEnv = null;
+        var storedWeather = prefs.Get(StoredKeys.Weather);
+        Button? chosenEnv = null;
         for (var w = 0; w < Weathers.Length; w++)
         {
             var (weather, caption, color) = Weathers[w];
@@ -110,6 +112,8 @@ public static class LevelSelectScene
             marks.marks.Add(b.Object.GetChild(0));
             marks.values.Add(weather);
             firstEnv ??= b;
+            // Keyboard focus starts on the weather chosen, so the focus ring never marks another tile.
+            if (weather == storedWeather) chosenEnv = b;
         }
 
         var levelBox = Panel(city, "LevelPanel", At.Right, new Vector2(-40, -40), new Vector2(1300, 760)).Object;
@@ -144,6 +148,9 @@ public static class LevelSelectScene
         ringImage.RaycastTarget = false;
         ring.SetActive(false);
 
+        var tiles = ctrlObj.AddComponent<LevelTileMarks>();
+        tiles.finishedColor = new Rgba(60, 170, 95);
+        tiles.newColor = Palette.Accent;
         for (var i = 0; i < LEVEL_SELECTION_PG.LevelCount; i++)
         {
             var col = i % Columns;
@@ -164,6 +171,11 @@ public static class LevelSelectScene
             cover.CornerRadius = 22;
             cover.RaycastTarget = false;
             Picture(lockObj, "LockIcon", Icons.Lock, At.Center, Vector2.Zero, new Vector2(70));
+            // After the cover in the child order the selection reads by number.
+            var done = Picture(b.Object, "Done", Icons.Check, At.TopLeft, new Vector2(8, 8), new Vector2(40), Rgba.White).Object;
+            done.SetActive(false);
+            tiles.faces.Add(b.Object.GetComponent<Image>()!);
+            tiles.doneMarks.Add(done);
             b.Interactable = false;
             var level = i;
             var levelObj = b.Object;
@@ -180,7 +192,7 @@ public static class LevelSelectScene
         var startBtn = Button(levelBox, "StartButton", "START", At.BottomRight, new Vector2(-40, -30), new Vector2(420, 120), Palette.Go, Icons.Play, 52);
         startBtn.Clicked.Add(c.StartGamePlay);
         var cityBack = Button(levelBox, "CityBack", "BACK", At.BottomLeft, new Vector2(40, -30), new Vector2(280, 120), Palette.Danger, fontSize: 44);
-        city.AddComponent<FocusOnShow>().first = firstEnv;
+        city.AddComponent<FocusOnShow>().first = chosenEnv ?? firstEnv;
         city.SetActive(false);
         c.cityPanel = city;
         cityBack.Clicked.Add(() => { city.SetActive(false); modePanel.SetActive(true); });
@@ -199,7 +211,11 @@ public static class LevelSelectScene
         var load = Slider(loading, "LoadBar", At.Center, new Vector2(0, 30), new Vector2(1000, 36), 0);
         load.MaxValue = 12;
         load.Interactable = false;
-        Text(loading, "LoadingTip", "Tip: stop inside the glowing bay and open the doors to pick up passengers.", 34, At.Center, new Vector2(0, 130), new Vector2(1400, 60), color: Palette.TextDim);
+        var tipLabel = Text(loading, "LoadingTip", "Tip: stop inside the glowing bay and open the doors to pick up passengers.", 34, At.Center, new Vector2(0, 130), new Vector2(1400, 60), color: Palette.TextDim);
+        var tip = loading.AddComponent<ModeTip>();
+        tip.label = tipLabel;
+        tip.storyTip = tipLabel.Text;
+        tip.parkingTip = "Tip: park inside the marked bay without touching the barriers.";
         loading.SetActive(false);
         c.loading = loading;
         c.load = load;

@@ -57,12 +57,13 @@ public static class MainMenuScene
         var main = Fill(canvas, "MainMenuPanel");
         menu.mainMenuPanel = main;
         profile.mainMenuPanel = main;
-        Text(main, "Title", "COACH DRIVE", 110, At.Top, new Vector2(0, 40), new Vector2(1100, 130), bold: true, color: Palette.Accent);
+        // Sized to stay clear of the driver and coin cards on a 4:3 window too.
+        Text(main, "Title", "COACH DRIVE", 96, At.Top, new Vector2(0, 44), new Vector2(760, 120), bold: true, color: Palette.Accent);
         Text(main, "Subtitle", "City Bus Simulator", 40, At.Top, new Vector2(0, 160), new Vector2(900, 50), color: Palette.Text);
 
-        var card = Panel(main, "DriverCard", At.TopLeft, new Vector2(30, 30), new Vector2(520, 150)).Object;
+        var card = Panel(main, "DriverCard", At.TopLeft, new Vector2(30, 30), new Vector2(440, 150)).Object;
         menu.driverImage = PortraitImage(card, "DriverImage", At.Left, new Vector2(20, 0), 120, null);
-        menu.driverName = Text(card, "DriverName", "", 40, At.TopLeft, new Vector2(160, 22), new Vector2(340, 56), TextAlign.Left, bold: true);
+        menu.driverName = Text(card, "DriverName", "", 40, At.TopLeft, new Vector2(160, 22), new Vector2(262, 56), TextAlign.Left, bold: true);
         var edit = Button(card, "EditProfile", "EDIT", At.BottomLeft, new Vector2(160, -18), new Vector2(150, 54), Palette.Neutral, fontSize: 28);
 
         var coins = Panel(main, "CoinCard", At.TopRight, new Vector2(-30, 30), new Vector2(360, 100)).Object;
@@ -74,9 +75,12 @@ public static class MainMenuScene
         var howTo = Button(main, "HowToPlayButton", "HOW TO PLAY", At.Right, new Vector2(-120, 270), new Vector2(460, 90), Palette.Neutral, fontSize: 40);
 
         // Second place of name and portrait: the small badge by the play button.
-        var badge = Node(main, "DriverBadge", At.Right, new Vector2(-120, -200), new Vector2(460, 90));
-        menu.driverImage1 = PortraitImage(badge, "DriverImage1", At.Left, Vector2.Zero, 80, null);
-        menu.driverName1 = Text(badge, "DriverName1", "", 34, At.Left, new Vector2(96, 0), new Vector2(360, 60), TextAlign.Left, color: Palette.TextDim);
+        // On its own backing, with a caption: who is about to drive, not a second stray profile.
+        var badge = Panel(main, "DriverBadge", At.Right, new Vector2(-120, -200), new Vector2(460, 96), new Rgba(10, 14, 20, 170)).Object;
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        menu.driverImage1 = PortraitImage(badge, "DriverImage1", At.Left, new Vector2(10, 0), 76, null);
+        Text(badge, "DriverCaption1", "DRIVING AS", 22, At.TopLeft, new Vector2(100, 8), new Vector2(340, 30), TextAlign.Left, Palette.TextDim, bold: true);
+        menu.driverName1 = Text(badge, "DriverName1", "", 34, At.TopLeft, new Vector2(100, 38), new Vector2(340, 48), TextAlign.Left);
 
         var row = Node(main, "BottomRow", At.Bottom, new Vector2(0, -60), new Vector2(1300, 130));
         var settingsBtn = Round(row, "SettingsButton", Icons.Gear, 0, "SETTINGS");
@@ -87,7 +91,9 @@ public static class MainMenuScene
         var exit = Round(row, "ExitButton", Icons.Power, 5, "EXIT", Palette.Danger);
         shareBtn.Object.Find("Icon")!.GetComponent<Image>()!.Sprite = ShareIcon.Value;
 
-        var noticeLabel = Text(canvas, "ShareNotice", "", 34, At.Bottom, new Vector2(0, -220), new Vector2(1200, 70), bold: true);
+        // Notices draw in their own band, over the menu and any dialog open on it.
+        var notices = Canvas(scene, "NoticeCanvas", sortOrder: 900, layer: UiLayer.Notice);
+        var noticeLabel = Text(notices, "ShareNotice", "", 34, At.Bottom, new Vector2(0, -220), new Vector2(1200, 70), bold: true);
         var notice = noticeLabel.Object.AddComponent<ShareNotice>();
         notice.text = noticeLabel;
         var noticeBack = noticeLabel.Object.AddComponent<Image>();

@@ -19,7 +19,8 @@ internal static class MenuWidgets
     /// </summary>
     public static (SceneObject Root, SceneObject Box) Dialog(SceneObject canvas, string name, Vector2 size, string title, bool shown = false)
     {
-        var cover = Cover(canvas, name, new Rgba(0, 0, 0, 150));
+        // Strongly dimmed, so a dialog opened over another one does not let its text show through.
+        var cover = Cover(canvas, name, new Rgba(0, 0, 0, 205));
         var root = cover.Object;
         root.AddComponent<UiGroup>().Modal = true;
         root.AddComponent<PanelFadeIn>();
@@ -40,9 +41,10 @@ internal static class MenuWidgets
         ring.Color = new Rgba(0, 0, 0, 0);
         ring.CornerRadius = 26;
         ring.OutlineWidth = 6;
-        ring.OutlineColor = Palette.Accent;
+        ring.OutlineColor = Palette.Go;
         ring.RaycastTarget = false;
-        var tick = Picture(mark, "Tick", Icons.Check, At.TopRight, new Vector2(14, -14), new Vector2(44), Palette.Go);
+        // Inside the button's corner: outside it, it lands on the caption of the row above.
+        var tick = Picture(mark, "Tick", Icons.Check, At.TopRight, new Vector2(-4, 4), new Vector2(34), Palette.Go);
         tick.RaycastTarget = false;
         mark.SetActive(false);
         PutFirst(mark);

@@ -207,4 +207,28 @@ public class ErrandTests
         Assert.False(run.Won);
         Assert.True(run.F.Host.RunUntil(() => run.Won, maxGameSeconds: 1));
     }
+
+    [Fact]
+    public void The_wash_shows_its_progress_and_says_to_hold_the_action_where_it_must_be_held()
+    {
+        var run = new StoryRun(15);
+        var f = run.F;
+        var s = run.Script<Level16>();
+        run.Enter(s.carwashCollider);
+        WaitForButton(run);
+        f.Host.Step();
+        var bar = f.Host.FindUiObject("BusWashBar");
+        Assert.True(bar.ActiveInHierarchy);
+        string Caption() => bar.Find("Caption")!.GetComponent<Platform.UI.Label>()!.Text;
+        Assert.StartsWith("Hold E", Caption());
+
+        f.Host.PressAndHold("ActionButton");
+        f.Host.RunFor(2);
+        Assert.Equal("Washing", Caption());
+        var fill = bar.FindDeep("Fill")!.GetComponent<Platform.UI.Image>()!;
+        Assert.InRange(fill.FillAmount, 0.2f, 0.3f);
+        Assert.True(f.Host.RunUntil(() => s.pickCollider.ActiveSelf, maxGameSeconds: 10));
+        f.Host.Step();
+        Assert.False(bar.ActiveInHierarchy);
+    }
 }
