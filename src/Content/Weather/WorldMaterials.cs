@@ -1,3 +1,4 @@
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Platform.Graphics;
 
 namespace CoachDrive.Content.Weather;
@@ -11,8 +12,10 @@ public sealed class WorldMaterials
     /// <summary>The materials of a weather.</summary>
     public WorldMaterials(WeatherStyle style)
     {
-        Ground = new Material("ground", Rgba.White);
-        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss };
+        var atlas = SurfaceAtlas.For();
+        Ground = new Material("ground", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
+        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
+        Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
         Solid = new Material("solid", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };
         // Emission is added as one colour over the whole material, so it stays warm and moderate.
@@ -27,7 +30,10 @@ public sealed class WorldMaterials
     /// <summary>Asphalt and its paint.</summary>
     public Material Road { get; }
 
-    /// <summary>Buildings, props, trees.</summary>
+    /// <summary>Walls and roofs of buildings, from the surface atlas.</summary>
+    public Material Facade { get; }
+
+    /// <summary>Props, trees, landmarks.</summary>
     public Material Solid { get; }
 
     /// <summary>Dark windows.</summary>

@@ -510,7 +510,9 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
-        var s = shaders.Get(material.Texture is not null, !unlit && material.Gloss > 0);
+        var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
+        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, atlas);
+        if (atlas) s.SetAtlas(material.AtlasGrid, material.AtlasGutter);
         if (!unlit) LightsFor(s, min, max);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));

@@ -32,9 +32,10 @@ internal static class ShaderCode
     /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
     /// still costs every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows, bool glossy = false) =>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool atlas = false) =>
         FragmentCode.Replace("#define VARIANT",
-            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : ""), StringComparison.Ordinal);
+            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : "")
+            + (atlas ? "#define ATLAS\n" : ""), StringComparison.Ordinal);
 
     private const string FragmentCode = """
         #version 330
@@ -63,6 +64,7 @@ internal static class ShaderCode
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform vec2 atlasGrid;     // tiles per row, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
         float sunShadow(vec3 n, vec3 l) {
@@ -89,7 +91,17 @@ internal static class ShaderCode
         }
         void main() {
             // No discard: it would stop the depth test from running before shading.
-        #ifdef TEXTURED
+        #if defined(ATLAS)
+            // The vertex alpha names the tile; repeats wrap inside it, and the gradients of the
+            // unwrapped coordinates keep the mip level steady across each wrap.
+            float tiles = atlasGrid.x;
+            float idx = min(floor(vCol.a * 255.0 + 0.5), tiles * tiles - 1.0);
+            vec2 cell = vec2(mod(idx, tiles), floor(idx / tiles));
+            float k = (1.0 - 2.0 * atlasGrid.y) / tiles;
+            vec4 tex = textureGrad(texture0, (cell + atlasGrid.y) / tiles + fract(vUV) * k, dFdx(vUV) * k, dFdy(vUV) * k);
+            // The texel's alpha says how much the vertex colour tints it (frames and glass keep their own).
+            vec4 base = vec4(tex.rgb * mix(vec3(1.0), vCol.rgb, tex.a) * colDiffuse.rgb, colDiffuse.a);
+        #elif defined(TEXTURED)
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
         #else
             vec4 base = colDiffuse * vCol;
