@@ -14,7 +14,7 @@ public sealed class WorldMaterials
     {
         var atlas = SurfaceAtlas.For();
         Ground = new Material("ground", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
-        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
+        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Wet = style.IsWet, Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
         Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
         Solid = new Material("solid", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };

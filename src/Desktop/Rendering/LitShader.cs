@@ -27,10 +27,10 @@ internal sealed class LitShader : IDisposable
     private Matrix4x4 sentModel, sentView, sentProjection;
     private Color sentTint;
 
-    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool atlas = false)
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool atlas = false, bool wet = false)
     {
         Shadows = shadows;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, atlas));
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, atlas, wet));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");

@@ -32,10 +32,10 @@ internal static class ShaderCode
     /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
     /// still costs every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool atlas = false) =>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool atlas = false, bool wet = false) =>
         FragmentCode.Replace("#define VARIANT",
             (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : "")
-            + (atlas ? "#define ATLAS\n" : ""), StringComparison.Ordinal);
+            + (atlas ? "#define ATLAS\n" : "") + (wet ? "#define WET\n" : ""), StringComparison.Ordinal);
 
     private const string FragmentCode = """
         #version 330
@@ -124,6 +124,9 @@ internal static class ShaderCode
             const float shade = 1.0;
         #endif
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
+        #ifdef WET
+            vec3 glint = vec3(0.0);
+        #endif
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
                 float inv = inversesqrt(max(dot(d, d), 1e-8));
@@ -132,12 +135,25 @@ internal static class ShaderCode
                 // Wrapped diffuse so lamps also light the ground under them softly.
                 float wrap = max(dot(n, d) * inv * 0.75 + 0.25, 0.0);
                 light += pointColor[i] * (att * att * wrap);
+        #ifdef WET
+                // A wet surface mirrors each lamp as a bright smear towards the eye.
+                float mirror = max(dot(reflect(-d * inv, n), v), 0.0);
+                mirror *= mirror;
+                mirror *= mirror;
+                glint += pointColor[i] * (att * mirror * mirror * mirror);
+        #endif
             }
             vec3 color = base.rgb * light;
         #ifdef GLOSSY
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
             color += sunColor * highlight;
+        #endif
+        #ifdef WET
+            color += glint * gloss;
+            // ...and the sky at grazing angles.
+            float grazing = 1.0 - max(dot(n, v), 0.0);
+            color = mix(color, fogColor, grazing * grazing * grazing * gloss * 0.55);
         #endif
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.

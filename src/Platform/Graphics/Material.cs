@@ -34,6 +34,9 @@ public sealed class Material
     /// <summary>Shininess 0..1 (wet roads at rain).</summary>
     public float Gloss { get; set; }
 
+    /// <summary>Soaked: besides its gloss the surface mirrors lamps and, at grazing angles, the sky (a road in rain).</summary>
+    public bool Wet { get; set; }
+
     /// <summary>
     /// When above 0, <see cref="Texture"/> is a grid of this many by this many tiles that each repeat
     /// on their own: a vertex colour's alpha picks the tile (index row by row from the top left), its
