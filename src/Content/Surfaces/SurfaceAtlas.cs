@@ -29,10 +29,10 @@ public static class SurfaceAtlas
     /// <summary>The seed the city is drawn with.</summary>
     public const int CitySeed = 23;
 
-    private static readonly ConcurrentDictionary<int, Texture> Made = new();
+    private static readonly ConcurrentDictionary<int, Lazy<Texture>> Made = new();
 
-    /// <summary>The atlas for <paramref name="seed"/>, painted once per process and shared.</summary>
-    public static Texture For(int seed = CitySeed) => Made.GetOrAdd(seed, Paint);
+    /// <summary>The atlas for <paramref name="seed"/>, painted once per process and shared (start-up paints the city's on another thread).</summary>
+    public static Texture For(int seed = CitySeed) => Made.GetOrAdd(seed, s => new Lazy<Texture>(() => Paint(s))).Value;
 
     /// <summary>Paints a fresh atlas for <paramref name="seed"/>.</summary>
     public static Texture Paint(int seed)
@@ -56,7 +56,7 @@ public static class SurfaceAtlas
                 }
             }
         }
-        return new Texture($"surfaces {seed}", Size, Size, pixels) { Smooth = true, Repeat = false };
+        return new Texture($"surfaces {seed}", Size, Size, pixels) { Blocky = true, Repeat = false };
     }
 
     /// <summary>Number of surface kinds (tiles in use).</summary>

@@ -98,7 +98,7 @@ public sealed class RoadWeather : Behaviour
         if (beam is not null)
         {
             beam.Enabled = true;
-            beam.Object.Position = bus.Position + forward * (size.Z / 2 + 7f) + new Vector3(0, 1.6f, 0);
+            beam.Object.Position = bus.Position + forward * (size.Z / 2 + 9f) + new Vector3(0, 1.8f, 0);
         }
     }
 
@@ -182,13 +182,13 @@ public sealed class RoadWeather : Behaviour
         var obj = Object.Scene!.CreateObject(i == 0 ? "Spray Left" : "Spray Right", Object);
         var fx = obj.AddComponent<ParticleEffect>();
         fx.Loop = true;
-        fx.Lifetime = 0.55f;
+        fx.Lifetime = 0.45f;
         fx.Spread = 22f;
         fx.Gravity = new Vector3(0, -6f, 0);
-        fx.StartSize = 0.22f;
-        fx.EndSize = 0.7f;
-        fx.StartColor = new Rgba(210, 218, 228, 150);
-        fx.EndColor = new Rgba(190, 198, 210, 0);
+        fx.StartSize = 0.14f;
+        fx.EndSize = 0.5f;
+        fx.StartColor = new Rgba(226, 232, 240, 140);
+        fx.EndColor = new Rgba(210, 216, 226, 0);
         fx.MaxParticles = 64;
         fx.Seed = 91 + i;
         return fx;
@@ -200,8 +200,8 @@ public sealed class RoadWeather : Behaviour
         var l = obj.AddComponent<Light>();
         l.Kind = LightKind.Point;
         l.Color = new Rgba(255, 244, 214);
-        l.Intensity = Kind == WeatherKind.Night ? 1.5f : 0.6f;
-        l.Range = 13f;
+        l.Intensity = Kind == WeatherKind.Night ? 1.8f : 0.6f;
+        l.Range = 15f;
         l.Enabled = false;
         return l;
     }

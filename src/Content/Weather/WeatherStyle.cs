@@ -126,7 +126,7 @@ public sealed class WeatherStyle
             Leaves = new(52, 118, 50), RoofSnow = 0, RoadGloss = 0.7f, LitWindowChance = 0.25f,
             SkyTop = new(96, 104, 116), SkyHorizon = new(150, 156, 164), AmbientSky = new(128, 134, 146), AmbientGround = new(80, 80, 84),
             FogStart = 60, FogEnd = 230, SunColor = new(200, 206, 216), SunIntensity = 0.42f, SunElevation = 50, SunHeading = 160,
-            CloudCover = 0.9f, CloudColor = new(150, 156, 168, 150), SunDisc = Rgba.Clear, Skyline = new(122, 128, 138),
+            CloudCover = 0.9f, CloudColor = new(150, 156, 168, 95), SunDisc = Rgba.Clear, Skyline = new(122, 128, 138),
         },
         WeatherKind.Snow => new WeatherStyle(kind)
         {

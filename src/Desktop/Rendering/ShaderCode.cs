@@ -92,13 +92,14 @@ internal static class ShaderCode
         void main() {
             // No discard: it would stop the depth test from running before shading.
         #if defined(ATLAS)
-            // The vertex alpha names the tile; repeats wrap inside it, and the gradients of the
-            // unwrapped coordinates keep the mip level steady across each wrap.
+            // The vertex alpha names the tile and repeats wrap inside it. One texel of the nearest
+            // mip level: with the gradients of the unwrapped coordinates (no seam where a repeat
+            // wraps) or with filtering, a frame cost a tenth more here.
             float tiles = atlasGrid.x;
             float idx = min(floor(vCol.a * 255.0 + 0.5), tiles * tiles - 1.0);
             vec2 cell = vec2(mod(idx, tiles), floor(idx / tiles));
             float k = (1.0 - 2.0 * atlasGrid.y) / tiles;
-            vec4 tex = textureGrad(texture0, (cell + atlasGrid.y) / tiles + fract(vUV) * k, dFdx(vUV) * k, dFdy(vUV) * k);
+            vec4 tex = texture(texture0, (cell + atlasGrid.y) / tiles + fract(vUV) * k);
             // The texel's alpha says how much the vertex colour tints it (frames and glass keep their own).
             vec4 base = vec4(tex.rgb * mix(vec3(1.0), vCol.rgb, tex.a) * colDiffuse.rgb, colDiffuse.a);
         #elif defined(TEXTURED)

@@ -28,7 +28,6 @@ internal sealed class ShaderVariants : IDisposable
         // The city's surfaces, dry and wet.
         all[9] ??= new LitShader(textured: true, shadows: false, glossy: false, atlas: true);
         all[11] ??= new LitShader(textured: true, shadows: false, glossy: true, atlas: true);
-        all[27] ??= new LitShader(textured: true, shadows: false, glossy: true, atlas: true, wet: true);
     }
 
     /// <summary>Whether this frame draws with the sun's shadow (the variants that read it).</summary>
