@@ -63,7 +63,7 @@ public static class CityBuilder
         var ext = cx.Map.Extent;
         const float Far = 500f;
         var grass = cx.Style.Grass.Scale(0.92f);
-        var g = cx.Ground(new Vector3(-1, 0, -1), Surfaces.SurfaceKind.Grass);
+        var g = cx.Chunks.For(cx.Materials.Land, new Vector3(-1, 0, -1));
         g.FlatRect(-Far, -Far, ext.X + Far, 0, -0.02f, grass);
         g.FlatRect(-Far, ext.Y, ext.X + Far, ext.Y + Far, -0.02f, grass);
         g.FlatRect(-Far, 0, 0, ext.Y, -0.02f, grass);

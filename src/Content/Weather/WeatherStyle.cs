@@ -126,7 +126,7 @@ public sealed class WeatherStyle
             Leaves = new(52, 118, 50), RoofSnow = 0, RoadGloss = 0.7f, LitWindowChance = 0.25f,
             SkyTop = new(96, 104, 116), SkyHorizon = new(150, 156, 164), AmbientSky = new(128, 134, 146), AmbientGround = new(80, 80, 84),
             FogStart = 60, FogEnd = 230, SunColor = new(200, 206, 216), SunIntensity = 0.42f, SunElevation = 50, SunHeading = 160,
-            CloudCover = 0.9f, CloudColor = new(150, 156, 168, 95), SunDisc = Rgba.Clear, Skyline = new(122, 128, 138),
+            CloudCover = 0.9f, CloudColor = new(128, 134, 146, 60), SunDisc = Rgba.Clear, Skyline = new(138, 144, 152),
         },
         WeatherKind.Snow => new WeatherStyle(kind)
         {
@@ -144,7 +144,7 @@ public sealed class WeatherStyle
             Leaves = new(36, 84, 40), RoofSnow = 0, RoadGloss = 0.3f, LitWindowChance = 0.55f,
             SkyTop = new(8, 12, 34), SkyHorizon = new(30, 40, 74), AmbientSky = new(60, 70, 110), AmbientGround = new(30, 28, 34),
             FogStart = 50, FogEnd = 240, SunColor = new(150, 170, 230), SunIntensity = 0.3f, SunElevation = 40, SunHeading = 240,
-            CloudCover = 0.35f, CloudColor = new(44, 52, 82, 190), SunDisc = new(232, 238, 255), Skyline = new(18, 22, 44),
+            CloudCover = 0.35f, CloudColor = new(44, 52, 82, 190), SunDisc = new(232, 238, 255), Skyline = new(24, 32, 62),
         },
     };
 

@@ -17,6 +17,7 @@ public sealed class WorldMaterials
         Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Wet = style.IsWet, Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
         Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
         Solid = new Material("solid", Rgba.White);
+        Land = new Material("land", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };
         // Emission is added as one colour over the whole material, so it stays warm and moderate.
         LitWindow = new Material("lit-window", Rgba.White) { Gloss = 0.3f, Emissive = style.IsNight ? new Rgba(190, 150, 80) : style.LitWindowChance > 0 ? new Rgba(90, 76, 50) : Rgba.Black };
@@ -29,6 +30,9 @@ public sealed class WorldMaterials
 
     /// <summary>Asphalt and its paint.</summary>
     public Material Road { get; }
+
+    /// <summary>The open country round the town, in vertex colour alone: far off and wide, where a texture would cost much and show little.</summary>
+    public Material Land { get; }
 
     /// <summary>Walls and roofs of buildings, from the surface atlas.</summary>
     public Material Facade { get; }
