@@ -11,8 +11,11 @@ namespace CoachDrive.Content.Surfaces;
 /// </summary>
 public static class SurfaceAtlas
 {
-    /// <summary>Tiles per row and column.</summary>
-    public const int Grid = 5;
+    /// <summary>Tiles per row.</summary>
+    public const int Columns = 8;
+
+    /// <summary>Rows of tiles. Both sides of the atlas are powers of two, which the software renderer samples and makes mip levels for fastest.</summary>
+    public const int Rows = 4;
 
     /// <summary>Edge of one tile in pixels, its gutter included.</summary>
     public const int TilePixels = 128;
@@ -23,8 +26,11 @@ public static class SurfaceAtlas
     /// <summary>The gutter as a fraction of a tile (what the renderer needs).</summary>
     public const float Gutter = GutterPixels / (float)TilePixels;
 
-    /// <summary>Edge of the atlas in pixels.</summary>
-    public const int Size = Grid * TilePixels;
+    /// <summary>Width of the atlas in pixels.</summary>
+    public const int Width = Columns * TilePixels;
+
+    /// <summary>Height of the atlas in pixels.</summary>
+    public const int Height = Rows * TilePixels;
 
     /// <summary>The seed the city is drawn with.</summary>
     public const int CitySeed = 23;
@@ -37,26 +43,26 @@ public static class SurfaceAtlas
     /// <summary>Paints a fresh atlas for <paramref name="seed"/>.</summary>
     public static Texture Paint(int seed)
     {
-        var pixels = new Rgba[Size * Size];
+        var pixels = new Rgba[Width * Height];
         var inner = TilePixels - 2 * GutterPixels;
         var tile = new Texel[inner * inner];
-        for (var i = 0; i < Grid * Grid; i++)
+        for (var i = 0; i < Columns * Rows; i++)
         {
             var kind = i < KindCount ? (SurfaceKind)i : SurfaceKind.Plain;
             Array.Clear(tile);
             SurfacePainter.Paint(kind, tile, inner, new TileRandom(seed, (int)kind));
-            var (x0, y0) = (i % Grid * TilePixels, i / Grid * TilePixels);
+            var (x0, y0) = (i % Columns * TilePixels, i / Columns * TilePixels);
             for (var y = 0; y < TilePixels; y++)
             {
                 var sy = Wrap(y - GutterPixels, inner);
                 for (var x = 0; x < TilePixels; x++)
                 {
                     var sx = Wrap(x - GutterPixels, inner);
-                    pixels[(y0 + y) * Size + x0 + x] = tile[sy * inner + sx].ToRgba();
+                    pixels[(y0 + y) * Width + x0 + x] = tile[sy * inner + sx].ToRgba();
                 }
             }
         }
-        return new Texture($"surfaces {seed}", Size, Size, pixels) { Blocky = true, Repeat = false };
+        return new Texture($"surfaces {seed}", Width, Height, pixels) { Blocky = true, Repeat = false };
     }
 
     /// <summary>Number of surface kinds (tiles in use).</summary>
@@ -66,7 +72,7 @@ public static class SurfaceAtlas
     public static (int X, int Y, int Width, int Height) Region(SurfaceKind kind)
     {
         var i = (int)kind;
-        return (i % Grid * TilePixels + GutterPixels, i / Grid * TilePixels + GutterPixels, TilePixels - 2 * GutterPixels, TilePixels - 2 * GutterPixels);
+        return (i % Columns * TilePixels + GutterPixels, i / Columns * TilePixels + GutterPixels, TilePixels - 2 * GutterPixels, TilePixels - 2 * GutterPixels);
     }
 
     /// <summary>

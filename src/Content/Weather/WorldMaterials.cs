@@ -13,9 +13,9 @@ public sealed class WorldMaterials
     public WorldMaterials(WeatherStyle style)
     {
         var atlas = SurfaceAtlas.For();
-        Ground = new Material("ground", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
-        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Wet = style.IsWet, Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
-        Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Grid, AtlasGutter = SurfaceAtlas.Gutter };
+        Ground = new Material("ground", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
+        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Wet = style.IsWet, Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
+        Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
         Solid = new Material("solid", Rgba.White);
         Land = new Material("land", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };

@@ -99,7 +99,8 @@ internal sealed partial class DesktopApp
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
-            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, MenuFaces(fonts));
+            // The city's surface atlas goes up with its mip levels while the splash shows, not in the first level's load.
+            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, [.. MenuFaces(fonts), renderer.PrepareSurfaces]);
             ui = new UiPainter(fonts, uiTextures);
             _ = world.Ui;   // registered before the first frame, so the first frame has a draw list
             audio = RaylibAudioBackend.Open(log);

@@ -9,7 +9,7 @@ internal sealed class LitShader : IDisposable
 {
     private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
     private readonly int veil, atlasGrid;
-    private Vector2 lastAtlas = new(-1);
+    private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
     private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor, lightVP, shadowOn, shadowTexel;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
@@ -186,13 +186,13 @@ internal sealed class LitShader : IDisposable
         if (glossiness != lastGloss) { SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
     }
 
-    /// <summary>The atlas layout of the texture drawn next (tiles per row, gutter fraction); only the atlas variant reads it.</summary>
-    public void SetAtlas(int grid, float gutter)
+    /// <summary>The atlas layout of the texture drawn next (tiles per row, rows, gutter fraction); only the atlas variant reads it.</summary>
+    public void SetAtlas(int columns, int rows, float gutter)
     {
-        var v = new Vector2(grid, gutter);
+        var v = new Vector3(columns, rows, gutter);
         if (atlasGrid < 0 || v == lastAtlas) return;
         lastAtlas = v;
-        SetShaderValue(Shader, atlasGrid, v, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, atlasGrid, v, ShaderUniformDataType.Vec3);
     }
 
     public unsafe void SetAlbedo(Texture2D texture, Color tint)

@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void CompileCommonShaders() => shaders.CompileCommon();
 
+    /// <summary>Sends the city's surface atlas to the GPU ahead of the first level (it is painted on another thread at start-up).</summary>
+    public void PrepareSurfaces() => textures.Get(Content.Surfaces.SurfaceAtlas.For());
+
     public RenderStats Stats { get; } = new();
 
     /// <summary>Passes left out for measuring (never set by the game's own settings).</summary>
@@ -561,7 +564,7 @@ internal sealed class SceneRenderer : IDisposable
         var unlit = material.Unlit || !gpu.Lit;
         var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
         var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, atlas, !unlit && material.Wet && material.Gloss > 0);
-        if (atlas) s.SetAtlas(material.AtlasGrid, material.AtlasGutter);
+        if (atlas) s.SetAtlas(material.AtlasGrid, Math.Max(1, material.AtlasRows), material.AtlasGutter);
         if (!unlit) LightsFor(s, min, max);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));

@@ -64,7 +64,7 @@ internal static class ShaderCode
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
-        uniform vec2 atlasGrid;     // tiles per row, gutter as a fraction of a tile
+        uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
         float sunShadow(vec3 n, vec3 l) {
@@ -95,11 +95,10 @@ internal static class ShaderCode
             // The vertex alpha names the tile and repeats wrap inside it. One texel of the nearest
             // mip level: with the gradients of the unwrapped coordinates (no seam where a repeat
             // wraps) or with filtering, a frame cost a tenth more here.
-            float tiles = atlasGrid.x;
-            float idx = min(floor(vCol.a * 255.0 + 0.5), tiles * tiles - 1.0);
-            vec2 cell = vec2(mod(idx, tiles), floor(idx / tiles));
-            float k = (1.0 - 2.0 * atlasGrid.y) / tiles;
-            vec4 tex = texture(texture0, (cell + atlasGrid.y) / tiles + fract(vUV) * k);
+            vec2 tiles = atlasGrid.xy;
+            float idx = min(floor(vCol.a * 255.0 + 0.5), tiles.x * tiles.y - 1.0);
+            vec2 cell = vec2(mod(idx, tiles.x), floor(idx / tiles.x));
+            vec4 tex = texture(texture0, (cell + atlasGrid.z + fract(vUV) * (1.0 - 2.0 * atlasGrid.z)) / tiles);
             // The texel's alpha says how much the vertex colour tints it (frames and glass keep their own).
             vec4 base = vec4(tex.rgb * mix(vec3(1.0), vCol.rgb, tex.a) * colDiffuse.rgb, colDiffuse.a);
         #elif defined(TEXTURED)

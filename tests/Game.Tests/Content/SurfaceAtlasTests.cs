@@ -17,7 +17,7 @@ public class SurfaceAtlasTests
         var b = SurfaceAtlas.Paint(23);
         var c = SurfaceAtlas.Paint(24);
 
-        Assert.Equal((SurfaceAtlas.Size, SurfaceAtlas.Size), (a.Width, a.Height));
+        Assert.Equal((SurfaceAtlas.Width, SurfaceAtlas.Height), (a.Width, a.Height));
         Assert.True(a.Pixels.AsSpan().SequenceEqual(b.Pixels), "two paintings of one seed differ");
         Assert.False(a.Pixels.AsSpan().SequenceEqual(c.Pixels), "another seed painted the same atlas");
     }
