@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoachDrive.Content.City;
 using CoachDrive.Content.Meshes;
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Platform.Graphics;
 
 namespace CoachDrive.Content.Building;
@@ -35,8 +36,12 @@ internal static class BlockBuilder
                 var h = cx.T / 2;
                 // Landmark lots draw their own ground.
                 if (k.IsLandmark()) continue;
-                var ground = k is TileKind.Building or TileKind.Tower or TileKind.Shops or TileKind.Courtyard ? cx.Style.Paving : cx.Style.Grass;
-                cx.Ground(center).FlatRect(center.X - h, center.Z - h, center.X + h, center.Z + h, 0, ground);
+                var paved = k is TileKind.Building or TileKind.Tower or TileKind.Shops or TileKind.Courtyard;
+                var ground = paved ? cx.Style.Paving : cx.Style.Grass;
+                var kind = paved ? SurfaceKind.Paving : SurfaceKind.Grass;
+                // Around a building the lot is a ring that darkens towards the walls.
+                if (k is not (TileKind.Building or TileKind.Tower or TileKind.Shops or TileKind.House))
+                    cx.Ground(center, kind).FlatRect(center.X - h, center.Z - h, center.X + h, center.Z + h, 0, ground);
                 switch (k)
                 {
                     case TileKind.Building:
@@ -78,39 +83,24 @@ internal static class BlockBuilder
         var s = cx.Style;
         var center = cx.Map.TileCenter(c, r);
         var floors = Floors(cx.Map, c, r);
-        var height = floors * Floor + (k == TileKind.Shops ? 0.6f : 0);
-        var facade = Facades[(int)(CityContext.Hash(c, r, 2) * Facades.Length)];
+        var lift = k == TileKind.Shops ? 0.6f : 0f;
+        var height = floors * Floor + lift;
+        var facadeIndex = (int)(CityContext.Hash(c, r, 2) * Facades.Length);
+        var facade = Facades[facadeIndex];
         if (k == TileKind.Tower) facade = facade.Lerp(new Rgba(200, 210, 220), 0.5f);
+        // The brick tone is always brick; some others are painted brick.
+        var brick = k != TileKind.Tower && (facadeIndex == 5 || CityContext.Hash(c, r, 12) < 0.3f);
+        var bay = k == TileKind.Tower ? SurfaceKind.GlassTower : brick ? SurfaceKind.BrickWindow : SurfaceKind.PlasterWindow;
+        var blank = brick ? SurfaceKind.BrickWall : SurfaceKind.PlasterWall;
         var h = cx.T / 2 - Inset;
         var min = new Vector3(center.X - h, 0, center.Z - h);
         var max = new Vector3(center.X + h, height, center.Z + h);
         var roof = s.Roof(k == TileKind.Tower ? new Rgba(150, 154, 160) : new Rgba(120, 116, 112));
-        var solid = cx.Solid(center);
-        solid.Box(min, max, facade, roof, BoxFaces.NoBottom, 0.62f, 1.4f);
         cx.Block($"building {c},{r}", center with { Y = height / 2 }, new Vector3(2 * h, height, 2 * h));
 
-        if (k == TileKind.House)
-        {
-            var along = CityContext.Hash(c, r, 7) < 0.5f;
-            solid.GableRoof(min - new Vector3(0.3f, 0, 0.3f), max + new Vector3(0.3f, 0, 0.3f), height, 2.4f, s.Roof(new Rgba(184, 84, 60)), facade, along);
-        }
-        else
-        {
-            // White cornice along the top.
-            solid.Box(new Vector3(min.X - 0.18f, height - 0.35f, min.Z - 0.18f), new Vector3(max.X + 0.18f, height + 0.1f, max.Z + 0.18f), Trim, roof, BoxFaces.All);
-            if (CityContext.Hash(c, r, 8) < 0.6f)
-            {
-                var ox = (CityContext.Hash(c, r, 9) - 0.5f) * 4;
-                var oz = (CityContext.Hash(c, r, 10) - 0.5f) * 4;
-                var top = new Vector3(center.X + ox, height + 0.1f, center.Z + oz);
-                var unit = cx.SolidDetail(center);
-                if (CityContext.Hash(c, r, 11) < 0.5f) unit.Box(top - new Vector3(1.2f, 0, 0.9f), top + new Vector3(1.2f, 1.3f, 0.9f), new Rgba(170, 170, 176), s.Roof(new Rgba(150, 150, 156)));
-                else unit.Cylinder(top, 1.1f, 2.2f, 6, new Rgba(140, 110, 90), s.Roof(new Rgba(120, 96, 80)));
-            }
-        }
-
-        var bands = k == TileKind.Tower || CityContext.Hash(c, r, 12) < 0.3f;
-        var firstFloor = k == TileKind.Shops ? 1 : 0;
+        var walls = cx.Facade(center);
+        var bays = Math.Max(2, (int)(2 * h / 3.1f));
+        var shopSides = 0;
         foreach (var face in MapDirections.All)
         {
             var neighbour = cx.Map[c + face.DCol(), r + face.DRow()];
@@ -118,52 +108,93 @@ internal static class BlockBuilder
             // Windows that look straight into the next building are never seen.
             var hidden = neighbour is TileKind.Building or TileKind.Tower or TileKind.Shops or TileKind.House
                 && Floors(cx.Map, c + face.DCol(), r + face.DRow()) >= floors;
-            if (!hidden) Windows(cx, c, r, face, center, h, floors, firstFloor, bands, k == TileKind.Shops ? 0.6f : 0f);
-            if (k == TileKind.Shops && facesRoad) ShopFront(cx, c, r, face, center, h);
+            var shop = k == TileKind.Shops && facesRoad;
+            if (shop) shopSides |= 1 << SideIndex(face);
+            var n = face.Vector();
+            var side = face.TurnRight().Vector();
+            // Corners in the order that reads left to right seen from outside.
+            var a = center + n * h - side * h;
+            var b = center + n * h + side * h;
+            FacadeBuilder.Wall(walls, a, b, n, height, bays, hidden ? blank : bay, facade,
+                k == TileKind.Shops ? (shop ? SurfaceKind.ShopFront : blank) : null, Floor + lift);
+            if (!hidden) LitWindows(cx, c, r, face, center, h, floors, k == TileKind.Shops ? 1 : 0, bays, bay, lift);
+            if (shop) ShopFront(cx, c, r, face, center, h, bays);
         }
-    }
+        var house = k == TileKind.House;
+        FacadeBuilder.GroundRing(cx.Ground(center, house ? SurfaceKind.Grass : SurfaceKind.Paving), center, cx.T / 2, h, 0, house ? s.Grass : s.Paving, i => (shopSides & (1 << i)) != 0);
 
-    private static void Windows(CityContext cx, int c, int r, MapDirection face, Vector3 center, float h, int floors, int firstFloor, bool bands, float lift)
-    {
-        var n = face.Vector();
-        var side = face.TurnRight().Vector();
-        var wallPoint = center + n * (h + 0.04f);
-        var width = 2 * h;
-        var panes = bands ? 1 : Math.Max(2, (int)(width / 3.1f));
-        for (var f = firstFloor; f < floors; f++)
+        if (k == TileKind.House)
         {
-            var y0 = f * Floor + 0.95f + lift;
-            var y1 = y0 + 1.45f;
-            for (var i = 0; i < panes; i++)
+            var along = CityContext.Hash(c, r, 7) < 0.5f;
+            walls.Surface = SurfaceMap.Of(SurfaceKind.RoofTiles);
+            walls.GableRoof(min - new Vector3(0.3f, 0, 0.3f), max + new Vector3(0.3f, 0, 0.3f), height, 2.4f, s.Roof(new Rgba(184, 84, 60)), facade, along,
+                SurfaceMap.Of(blank));
+        }
+        else
+        {
+            FacadeBuilder.FlatRoof(cx, walls, min, max, height, roof, Trim);
+            if (CityContext.Hash(c, r, 8) < 0.6f)
             {
-                float a0, a1;
-                if (bands) { a0 = -h + 0.6f; a1 = h - 0.6f; }
-                else
-                {
-                    var step = width / panes;
-                    a0 = -h + step * i + step * 0.22f;
-                    a1 = -h + step * (i + 1) - step * 0.22f;
-                }
-                var lit = CityContext.Hash(c * 31 + i, r * 17 + f, (int)face + 20) < cx.Style.LitWindowChance;
-                var mat = lit ? cx.Materials.LitWindow : cx.Materials.Glass;
-                var color = lit ? new Rgba(255, 226, 160) : DayGlass;
-                var p0 = wallPoint + side * a0;
-                var p1 = wallPoint + side * a1;
-                cx.At(mat, center).Quad(p0 with { Y = y0 }, p1 with { Y = y0 }, p1 with { Y = y1 }, p0 with { Y = y1 }, color, n);
+                var ox = (CityContext.Hash(c, r, 9) - 0.5f) * 4;
+                var oz = (CityContext.Hash(c, r, 10) - 0.5f) * 4;
+                var top = new Vector3(center.X + ox, height, center.Z + oz);
+                var unit = cx.SolidDetail(center);
+                if (CityContext.Hash(c, r, 11) < 0.5f) unit.Box(top - new Vector3(1.2f, 0, 0.9f), top + new Vector3(1.2f, 1.3f, 0.9f), new Rgba(170, 170, 176), s.Roof(new Rgba(150, 150, 156)), BoxFaces.NoBottom, 0.7f, 0.5f);
+                else unit.Cylinder(top, 1.1f, 2.2f, 6, new Rgba(140, 110, 90), s.Roof(new Rgba(120, 96, 80)));
+                // A stair head on the bigger roofs.
+                if (floors >= 4) unit.Box(new Vector3(center.X - ox - 1.4f, height, center.Z - oz - 1.1f), new Vector3(center.X - ox + 1.4f, height + 2.3f, center.Z - oz + 1.1f), facade.Scale(0.9f), roof, BoxFaces.NoBottom, 0.7f, 0.6f);
             }
         }
     }
 
-    private static void ShopFront(CityContext cx, int c, int r, MapDirection face, Vector3 center, float h)
+    // The sides of a lot's ground ring, in its order: south, east, north, west.
+    private static int SideIndex(MapDirection face)
+    {
+        var v = face.Vector();
+        return v.Z < -0.5f ? 0 : v.X > 0.5f ? 1 : v.Z > 0.5f ? 2 : 3;
+    }
+
+    // Lit windows laid over the glass of their bays; the dark ones are in the wall's own surface.
+    private static void LitWindows(CityContext cx, int c, int r, MapDirection face, Vector3 center, float h, int floors, int firstFloor, int bays, SurfaceKind bay, float lift)
+    {
+        if (cx.Style.LitWindowChance <= 0 || SurfaceAtlas.Glass(bay) is not var (u0, v0, u1, v1)) return;
+        var n = face.Vector();
+        var side = face.TurnRight().Vector();
+        var wallPoint = center + n * (h + 0.04f);
+        var step = 2 * h / bays;
+        for (var f = firstFloor; f < floors; f++)
+        {
+            var storeyBase = f * Floor + (f > 0 ? lift : 0);
+            var y0 = storeyBase + (1 - v1) * Floor;
+            var y1 = storeyBase + (1 - v0) * Floor;
+            for (var i = 0; i < bays; i++)
+            {
+                if (CityContext.Hash(c * 31 + i, r * 17 + f, (int)face + 20) >= cx.Style.LitWindowChance) continue;
+                var p0 = wallPoint + side * (-h + step * (i + u0));
+                var p1 = wallPoint + side * (-h + step * (i + u1));
+                cx.At(cx.Materials.LitWindow, center).Quad(p0 with { Y = y0 }, p1 with { Y = y0 }, p1 with { Y = y1 }, p0 with { Y = y1 }, new Rgba(255, 226, 160), n);
+            }
+        }
+    }
+
+    private static void ShopFront(CityContext cx, int c, int r, MapDirection face, Vector3 center, float h, int bays)
     {
         var n = face.Vector();
         var side = face.TurnRight().Vector();
         var wall = center + n * h;
         var awning = Awnings[(int)(CityContext.Hash(c, r, 13 + (int)face) * Awnings.Length)];
-        // Shop window (always lit a little at night), awning, and a bright sign above it.
-        var p0 = wall + n * 0.04f - side * (h - 0.8f);
-        var p1 = wall + n * 0.04f + side * (h - 0.8f);
-        cx.At(cx.Materials.LitWindow, center).Quad(p0 with { Y = 0.4f }, p1 with { Y = 0.4f }, p1 with { Y = 2.5f }, p0 with { Y = 2.5f }, new Rgba(150, 190, 210), n);
+        // Shop windows glow in the dark (and a little in rain); by day the wall's surface shows them.
+        if (cx.Style.LitWindowChance > 0 && SurfaceAtlas.Glass(SurfaceKind.ShopFront) is var (u0, v0, u1, v1))
+        {
+            var groundTop = Floor + 0.6f;
+            var step = 2 * h / bays;
+            for (var i = 0; i < bays; i++)
+            {
+                var p0 = wall + n * 0.04f + side * (-h + step * (i + u0));
+                var p1 = wall + n * 0.04f + side * (-h + step * (i + u1));
+                cx.At(cx.Materials.LitWindow, center).Quad(p0 with { Y = (1 - v1) * groundTop }, p1 with { Y = (1 - v1) * groundTop }, p1 with { Y = (1 - v0) * groundTop }, p0 with { Y = (1 - v0) * groundTop }, new Rgba(150, 190, 210), n);
+            }
+        }
         var frame = CityContext.Frame(wall, face.Heading());
         cx.SolidDetail(center).With(frame, b =>
         {
@@ -197,6 +228,7 @@ internal static class BlockBuilder
             var qx = (i % 2 == 0 ? -1 : 1) * (3.2f + CityContext.Hash(c, r, 15 + i) * 2.5f);
             var qz = (i / 2 % 2 == 0 ? -1 : 1) * (3.2f + CityContext.Hash(c, r, 25 + i) * 2.5f);
             var at = center + new Vector3(qx, 0, qz);
+            FacadeBuilder.Contact(cx.Ground(at, SurfaceKind.Grass), at, 1.6f, cx.Style.Grass);
             cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 35 + i) * 360), b => Props.Tree(b, cx.Style, 0.9f + CityContext.Hash(c, r, 45 + i) * 0.6f, CityContext.Hash(c, r, 55 + i)));
         }
         if (CityContext.Hash(c, r, 16) < 0.5f)
@@ -215,7 +247,8 @@ internal static class BlockBuilder
     private static void Courtyard(CityContext cx, int c, int r)
     {
         var center = cx.Map.TileCenter(c, r);
-        cx.Ground(center).FlatRect(center.X - 3, center.Z - 3, center.X + 3, center.Z + 3, 0.012f, cx.Style.Grass);
+        cx.Ground(center, SurfaceKind.Grass).FlatRect(center.X - 3, center.Z - 3, center.X + 3, center.Z + 3, 0.012f, cx.Style.Grass);
+        FacadeBuilder.Contact(cx.Ground(center, SurfaceKind.Grass), center with { Y = 0.012f }, 1.7f, cx.Style.Grass);
         cx.SolidDetail(center).With(CityContext.Frame(center, CityContext.Hash(c, r, 18) * 360), b => Props.Tree(b, cx.Style, 1.1f, CityContext.Hash(c, r, 19)));
     }
 
@@ -227,6 +260,7 @@ internal static class BlockBuilder
         for (var i = 0; i < n; i++)
         {
             var at = center + new Vector3((CityContext.Hash(c, r, 21 + i) - 0.5f) * 9, 0, (CityContext.Hash(c, r, 23 + i) - 0.5f) * 9);
+            FacadeBuilder.Contact(cx.Ground(at, SurfaceKind.Grass), at, 1.6f, cx.Style.Grass);
             cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 27 + i) * 360), b => Props.Tree(b, cx.Style, 1.0f + CityContext.Hash(c, r, 29 + i) * 0.7f, CityContext.Hash(c, r, 31 + i)));
         }
     }

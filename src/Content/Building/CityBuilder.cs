@@ -63,7 +63,7 @@ public static class CityBuilder
         var ext = cx.Map.Extent;
         const float Far = 500f;
         var grass = cx.Style.Grass.Scale(0.92f);
-        var g = cx.Ground(new Vector3(-1, 0, -1));
+        var g = cx.Chunks.For(cx.Materials.Land, new Vector3(-1, 0, -1));
         g.FlatRect(-Far, -Far, ext.X + Far, 0, -0.02f, grass);
         g.FlatRect(-Far, ext.Y, ext.X + Far, ext.Y + Far, -0.02f, grass);
         g.FlatRect(-Far, 0, 0, ext.Y, -0.02f, grass);
@@ -76,7 +76,8 @@ public static class CityBuilder
             var center = new Vector3(ext.X / 2, 0, ext.Y / 2) + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (ext.X * 0.5f + 150 + (float)rng.NextDouble() * 60);
             var hill = cx.Style.IsSnow ? new Rgba(228, 234, 242) : cx.Style.Grass.Lerp(new Rgba(60, 100, 90), 0.4f);
             var cap = cx.Style.IsSnow ? new Rgba(244, 246, 250) : hill.Scale(1.08f);
-            g.Cylinder(center, 60 + (float)rng.NextDouble() * 40, 30 + (float)rng.NextDouble() * 30, 7, hill, cap, topRadius: 6);
+            // Low enough that the distant town's skyline shows over them.
+            g.Cylinder(center, 60 + (float)rng.NextDouble() * 40, 10 + (float)rng.NextDouble() * 14, 7, hill, cap, topRadius: 14);
         }
     }
 }

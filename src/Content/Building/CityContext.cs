@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoachDrive.Content.City;
 using CoachDrive.Content.Meshes;
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Content.Weather;
 using CoachDrive.Platform.Graphics;
 
@@ -67,11 +68,24 @@ public sealed class CityContext
     /// <summary>The chunk builder of a material at a world point.</summary>
     public MeshBuilder At(Material m, Vector3 p) => Chunks.For(m, p);
 
-    /// <summary>Ground material builder at a point.</summary>
-    public MeshBuilder Ground(Vector3 p) => Chunks.For(Materials.Ground, p);
+    /// <summary>Ground material builder at a point, mapping what is added next onto <paramref name="kind"/> (grass lies under snow in snow).</summary>
+    public MeshBuilder Ground(Vector3 p, SurfaceKind kind = SurfaceKind.Paving) => Surfaced(Chunks.For(Materials.Ground, p), kind);
 
-    /// <summary>Road material builder at a point.</summary>
-    public MeshBuilder Road(Vector3 p) => Chunks.For(Materials.Road, p);
+    /// <summary>Road material builder at a point, mapping what is added next onto <paramref name="kind"/>.</summary>
+    public MeshBuilder Road(Vector3 p, SurfaceKind kind = SurfaceKind.Asphalt) => Surfaced(Chunks.For(Materials.Road, p), kind);
+
+    /// <summary>Facade material builder at a point (walls, roofs), mapping what is added next onto <paramref name="kind"/>.</summary>
+    public MeshBuilder Facade(Vector3 p, SurfaceKind kind = SurfaceKind.Plain) => Surfaced(Chunks.For(Materials.Facade, p), kind);
+
+    /// <summary>The kind a surface is drawn as in this weather.</summary>
+    public SurfaceKind InWeather(SurfaceKind kind) => kind == SurfaceKind.Grass && Style.IsSnow ? SurfaceKind.Snow : kind;
+
+    /// <summary>Sets <paramref name="b"/> to map what is added next onto <paramref name="kind"/> in this weather.</summary>
+    public MeshBuilder Surfaced(MeshBuilder b, SurfaceKind kind)
+    {
+        b.Surface = SurfaceMap.Of(InWeather(kind));
+        return b;
+    }
 
     /// <summary>Solid material builder at a point.</summary>
     public MeshBuilder Solid(Vector3 p) => Chunks.For(Materials.Solid, p);

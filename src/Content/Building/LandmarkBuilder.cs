@@ -120,7 +120,7 @@ internal static class LandmarkBuilder
         cx.Glows.Add(lot.P(0, 6, 9));
         cx.Glows.Add(lot.P(0, 4, 3.5f));
         // Lawns and trees either side of the drive.
-        lot.Flat(lot.Ground, 7, 1, 12, 7, 0.01f, cx.Style.Grass);
+        lot.Flat(cx.Ground(lot.Center, Surfaces.SurfaceKind.Grass), 7, 1, 12, 7, 0.01f, cx.Style.Grass);
         foreach (var (a, d) in new[] { (9.5f, 2.5f), (10.5f, 5.5f) })
             cx.SolidDetail(lot.P(a, d)).With(lot.FrameAt(a, d, a * 20), b => Props.Tree(b, cx.Style, 1.0f, 0.2f));
     }

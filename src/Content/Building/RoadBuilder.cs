@@ -1,6 +1,7 @@
 using System.Numerics;
 using CoachDrive.Content.City;
 using CoachDrive.Content.Meshes;
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Platform.Graphics;
 
 namespace CoachDrive.Content.Building;
@@ -32,11 +33,12 @@ internal static class RoadBuilder
         var frame = CityContext.Frame(center, along.Heading());
         var h = cx.T / 2;
         var a = RoadLayout.HalfAsphalt;
-        var road = cx.Road(center);
+        var road = cx.Road(center, CityContext.Hash(c, r, 40) < 0.4f ? SurfaceKind.AsphaltPatched : SurfaceKind.Asphalt);
         road.With(frame, b =>
         {
-            b.FlatRect(-a, -h, a, h, RoadLayout.RoadY, s.Asphalt);
+            Asphalt(b, s, -a, -h, a, h, gutterX: true);
             Tracks(b, cx, -h, h);
+            b.Surface = SurfaceMap.Of(SurfaceKind.LanePaint);
             // Dashed yellow centre line, solid white edge lines.
             for (var z = -h + 1.5f; z < h - 1f; z += 7f) b.FlatRect(-0.08f, z, 0.08f, z + 3.5f, PaintY, s.PaintYellow);
             b.FlatRect(-a + 0.3f, -h, -a + 0.45f, h, PaintY, s.PaintWhite);
@@ -49,6 +51,7 @@ internal static class RoadBuilder
             var sign = end == along ? 1f : -1f;
             road.With(frame, b =>
             {
+                b.Surface = SurfaceMap.Of(SurfaceKind.LanePaint);
                 for (var x = -a + 0.6f; x < a - 0.5f; x += 1.1f)
                     b.FlatRect(x, sign > 0 ? h - 3.4f : -h + 0.6f, x + 0.55f, sign > 0 ? h - 0.6f : -h + 3.4f, PaintY + 0.002f, s.PaintWhite);
                 // The stop line spans the lane that drives into the junction (on the right of that heading).
@@ -106,13 +109,15 @@ internal static class RoadBuilder
     {
         var s = cx.Style;
         var y = RoadLayout.KerbHeight;
+        b.Surface = SurfaceMap.Of(cx.InWeather(SurfaceKind.Sidewalk));
         b.FlatRect(x0, z0, x1, z1, y, s.Sidewalk);
         // Kerb stone face towards the road, and the low step down to the block.
         var kerbX = kerbOnEast ? x1 : x0;
         var backX = kerbOnEast ? x0 : x1;
+        b.Wall(new Vector3(backX, 0, z0), new Vector3(backX, 0, z1), 0, y, s.Sidewalk.Scale(0.85f), kerbOnEast ? -Vector3.UnitX : Vector3.UnitX);
+        b.Surface = SurfaceMap.Of(SurfaceKind.Kerb);
         b.Wall(new Vector3(kerbX, 0, z0), new Vector3(kerbX, 0, z1), 0, y, s.Kerb, kerbOnEast ? Vector3.UnitX : -Vector3.UnitX);
         b.FlatRect(kerbOnEast ? x1 - 0.25f : x0, z0, kerbOnEast ? x1 : x0 + 0.25f, z1, y + 0.004f, s.Kerb);
-        b.Wall(new Vector3(backX, 0, z0), new Vector3(backX, 0, z1), 0, y, s.Sidewalk.Scale(0.85f), kerbOnEast ? -Vector3.UnitX : Vector3.UnitX);
     }
 
     private static void Junction(CityContext cx, int c, int r, bool lights)
@@ -123,13 +128,14 @@ internal static class RoadBuilder
         var a = RoadLayout.HalfAsphalt;
         bool Open(MapDirection d) => cx.Map[c + d.DCol(), r + d.DRow()].IsRoad();
         var frame = CityContext.Frame(center, 0);
-        cx.Road(center).With(frame, b =>
+        cx.Road(center, CityContext.Hash(c, r, 40) < 0.5f ? SurfaceKind.AsphaltPatched : SurfaceKind.Asphalt).With(frame, b =>
         {
             b.FlatRect(-a, -a, a, a, RoadLayout.RoadY, s.Asphalt);
-            if (Open(MapDirection.North)) b.FlatRect(-a, a, a, h, RoadLayout.RoadY, s.Asphalt);
-            if (Open(MapDirection.South)) b.FlatRect(-a, -h, a, -a, RoadLayout.RoadY, s.Asphalt);
-            if (Open(MapDirection.East)) b.FlatRect(a, -a, h, a, RoadLayout.RoadY, s.Asphalt);
-            if (Open(MapDirection.West)) b.FlatRect(-h, -a, -a, a, RoadLayout.RoadY, s.Asphalt);
+            // Arms run on into the streets with the same darkened gutters.
+            if (Open(MapDirection.North)) Asphalt(b, s, -a, a, a, h, gutterX: true);
+            if (Open(MapDirection.South)) Asphalt(b, s, -a, -h, a, -a, gutterX: true);
+            if (Open(MapDirection.East)) Asphalt(b, s, a, -a, h, a, gutterX: false);
+            if (Open(MapDirection.West)) Asphalt(b, s, -h, -a, -a, a, gutterX: false);
             if (s.IsSnow)
             {
                 b.FlatRect(-a + 1, -a + 1, a - 1, a - 1, RoadLayout.RoadY + 0.006f, s.Tracks.Lerp(s.Asphalt, 0.5f));
@@ -160,8 +166,34 @@ internal static class RoadBuilder
         cx.Signals.Add(heads);
     }
 
-    private static void SidewalkSquare(MeshBuilder b, CityContext cx, float x0, float z0, float x1, float z1) =>
-        b.Box(new Vector3(x0, 0, z0), new Vector3(x1, RoadLayout.KerbHeight, z1), cx.Style.Kerb, cx.Style.Sidewalk);
+    private static void SidewalkSquare(MeshBuilder b, CityContext cx, float x0, float z0, float x1, float z1)
+    {
+        b.Surface = SurfaceMap.Of(cx.InWeather(SurfaceKind.Sidewalk));
+        b.Box(new Vector3(x0, 0, z0), new Vector3(x1, RoadLayout.KerbHeight, z1), cx.Style.Kerb, cx.Style.Sidewalk, BoxFaces.Top);
+        b.Surface = SurfaceMap.Of(SurfaceKind.Kerb);
+        b.Box(new Vector3(x0, 0, z0), new Vector3(x1, RoadLayout.KerbHeight, z1), cx.Style.Kerb, cx.Style.Sidewalk, BoxFaces.Sides);
+    }
+
+    // Asphalt with the grime of the gutters baked in along the two kerbs (the sides across x, or across z).
+    private static void Asphalt(MeshBuilder b, Weather.WeatherStyle s, float x0, float z0, float x1, float z1, bool gutterX)
+    {
+        const float Gutter = 0.55f;
+        var dark = s.Asphalt.Scale(0.72f);
+        var y = RoadLayout.RoadY;
+        var c = s.Asphalt;
+        if (gutterX)
+        {
+            b.Quad(new(x0, y, z0), new(x0 + Gutter, y, z0), new(x0 + Gutter, y, z1), new(x0, y, z1), dark, c, c, dark, Vector3.UnitY);
+            b.FlatRect(x0 + Gutter, z0, x1 - Gutter, z1, y, c);
+            b.Quad(new(x1 - Gutter, y, z0), new(x1, y, z0), new(x1, y, z1), new(x1 - Gutter, y, z1), c, dark, dark, c, Vector3.UnitY);
+        }
+        else
+        {
+            b.Quad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z0 + Gutter), new(x0, y, z0 + Gutter), dark, dark, c, c, Vector3.UnitY);
+            b.FlatRect(x0, z0 + Gutter, x1, z1 - Gutter, y, c);
+            b.Quad(new(x0, y, z1 - Gutter), new(x1, y, z1 - Gutter), new(x1, y, z1), new(x0, y, z1), c, c, dark, dark, Vector3.UnitY);
+        }
+    }
 
     private static void TrafficLightPole(CityContext cx, Vector3 pos, float facing)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Platform.Graphics;
 
 namespace CoachDrive.Content.Meshes;
@@ -38,10 +39,18 @@ public sealed class MeshBuilder
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Rgba> colors = new();
+    private readonly List<Vector2> uvs = new();
+    private bool mapped;
     private readonly List<int> indices = new();
 
     /// <summary>Placement applied to everything added (object space of the finished mesh).</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>
+    /// When set, polygons added next are mapped onto this atlas surface by where they lie (see
+    /// <see cref="SurfaceMap"/>); their colours' alpha then names the tile. Null: no mapping.
+    /// </summary>
+    public SurfaceMap? Surface { get; set; }
 
     /// <summary>Vertices so far.</summary>
     public int VertexCount => positions.Count;
@@ -73,6 +82,27 @@ public sealed class MeshBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba ca, Rgba cb, Rgba cc, Rgba cd, Vector3? outward = null) =>
         Polygon(stackalloc Vector3[] { a, b, c, d }, stackalloc Rgba[] { ca, cb, cc, cd }, outward);
 
+    /// <summary>
+    /// A flat quad on an atlas surface with its own texture coordinates per corner (counted in
+    /// repeats of the tile), for facades whose bays and storeys must line up with the wall.
+    /// </summary>
+    public void MappedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba ca, Rgba cb, Rgba cc, Rgba cd,
+        Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, SurfaceKind kind, Vector3? outward = null)
+    {
+        var saved = Surface;
+        Surface = null;
+        var start = uvs.Count;
+        var k = (byte)kind;
+        Polygon(stackalloc Vector3[] { a, b, c, d }, stackalloc Rgba[] { ca with { A = k }, cb with { A = k }, cc with { A = k }, cd with { A = k } }, outward);
+        Surface = saved;
+        if (uvs.Count == start) return;
+        uvs[start] = uvA;
+        uvs[start + 1] = uvB;
+        uvs[start + 2] = uvC;
+        uvs[start + 3] = uvD;
+        mapped = true;
+    }
+
     /// <summary>A horizontal rectangle facing up at height <paramref name="y"/> (ground, paint, roofs).</summary>
     public void FlatRect(float minX, float minZ, float maxX, float maxZ, float y, Rgba color) =>
         Quad(new(minX, y, minZ), new(maxX, y, minZ), new(maxX, y, maxZ), new(minX, y, maxZ), color, Vector3.UnitY);
@@ -98,11 +128,27 @@ public sealed class MeshBuilder
         }
         n = Vector3.Normalize(flip ? -n : n);
         var start = positions.Count;
+        var map = Surface;
+        var along = MathF.Abs(n.Y) >= 0.5f ? Vector3.Zero : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n) with { Y = 0 });
         for (var i = 0; i < p.Length; i++)
         {
             positions.Add(p[i]);
             normals.Add(n);
-            colors.Add(cornerColors[i]);
+            var c = cornerColors[i];
+            if (map is SurfaceMap m)
+            {
+                // Floors and roofs are mapped from above, walls along their length and up.
+                uvs.Add(along == Vector3.Zero
+                    ? new Vector2(p[i].X / m.MetresU, -p[i].Z / m.MetresV)
+                    : new Vector2(Vector3.Dot(p[i], along) / m.MetresU, -p[i].Y / m.MetresV));
+                c = c with { A = (byte)m.Kind };
+                mapped = true;
+            }
+            else
+            {
+                uvs.Add(Vector2.Zero);
+            }
+            colors.Add(c);
         }
         for (var i = 1; i < p.Length - 1; i++)
         {
@@ -157,14 +203,16 @@ public sealed class MeshBuilder
     /// A gable roof over the rectangle at height <paramref name="y"/>: two slopes up to a ridge of
     /// <paramref name="rise"/> running along x (or z when <paramref name="ridgeAlongZ"/>), with two gable ends.
     /// </summary>
-    public void GableRoof(Vector3 min, Vector3 max, float y, float rise, Rgba roof, Rgba gable, bool ridgeAlongZ = false)
+    public void GableRoof(Vector3 min, Vector3 max, float y, float rise, Rgba roof, Rgba gable, bool ridgeAlongZ = false, SurfaceMap? gableSurface = null)
     {
         var top = y + rise;
+        var roofSurface = Surface;
         if (!ridgeAlongZ)
         {
             var zc = (min.Z + max.Z) / 2;
             Quad(new(min.X, y, max.Z), new(max.X, y, max.Z), new(max.X, top, zc), new(min.X, top, zc), roof, new Vector3(0, 1, 1));
             Quad(new(min.X, y, min.Z), new(max.X, y, min.Z), new(max.X, top, zc), new(min.X, top, zc), roof.Scale(0.9f), new Vector3(0, 1, -1));
+            if (gableSurface is not null) Surface = gableSurface;
             Triangle(new(min.X, y, min.Z), new(min.X, y, max.Z), new(min.X, top, zc), gable, -Vector3.UnitX);
             Triangle(new(max.X, y, min.Z), new(max.X, y, max.Z), new(max.X, top, zc), gable, Vector3.UnitX);
         }
@@ -173,9 +221,11 @@ public sealed class MeshBuilder
             var xc = (min.X + max.X) / 2;
             Quad(new(max.X, y, min.Z), new(max.X, y, max.Z), new(xc, top, max.Z), new(xc, top, min.Z), roof, new Vector3(1, 1, 0));
             Quad(new(min.X, y, min.Z), new(min.X, y, max.Z), new(xc, top, max.Z), new(xc, top, min.Z), roof.Scale(0.9f), new Vector3(-1, 1, 0));
+            if (gableSurface is not null) Surface = gableSurface;
             Triangle(new(min.X, y, min.Z), new(max.X, y, min.Z), new(xc, top, min.Z), gable, -Vector3.UnitZ);
             Triangle(new(min.X, y, max.Z), new(max.X, y, max.Z), new(xc, top, max.Z), gable, Vector3.UnitZ);
         }
+        Surface = roofSurface;
     }
 
     /// <summary>
@@ -244,13 +294,15 @@ public sealed class MeshBuilder
             positions.Add(Vector3.Transform(other.positions[i], t));
             normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[i], t)));
             colors.Add(other.colors[i]);
+            uvs.Add(other.uvs[i]);
         }
+        mapped |= other.mapped;
         foreach (var i in other.indices) indices.Add(start + i);
     }
 
     /// <summary>The collected geometry as a mesh.</summary>
     public Mesh ToMesh(string name) =>
-        new(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray());
+        new(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray(), mapped ? uvs.ToArray() : null);
 
     /// <summary>Forgets everything collected.</summary>
     public void Clear()
@@ -258,6 +310,8 @@ public sealed class MeshBuilder
         positions.Clear();
         normals.Clear();
         colors.Clear();
+        uvs.Clear();
+        mapped = false;
         indices.Clear();
     }
 

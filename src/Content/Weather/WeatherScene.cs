@@ -25,6 +25,7 @@ public static class WeatherScene
         var style = WeatherStyle.For(kind);
         var env = scene.CreateObject("Environment");
         env.AddComponent(new WeatherInfo { Kind = kind });
+        env.AddComponent(new RoadWeather { Kind = kind, TrackColor = style.Tracks });
         var lighting = env.AddComponent<SceneLighting>();
         lighting.SkyTop = style.SkyTop;
         lighting.SkyHorizon = style.SkyHorizon;
@@ -33,6 +34,11 @@ public static class WeatherScene
         lighting.AmbientGround = style.AmbientGround;
         lighting.FogStart = style.FogStart;
         lighting.FogEnd = style.FogEnd;
+        lighting.CloudCover = style.CloudCover;
+        lighting.CloudColor = style.CloudColor;
+        lighting.SunDisc = style.SunDisc;
+        lighting.Skyline = style.Skyline;
+        lighting.Night = style.IsNight;
 
         var sun = scene.CreateObject(style.IsNight ? "Moon" : "Sun", env);
         var dir = style.SunDirection;

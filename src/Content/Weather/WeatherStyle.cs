@@ -92,6 +92,18 @@ public sealed class WeatherStyle
     /// <summary>Sun compass heading, degrees.</summary>
     public float SunHeading { get; private init; }
 
+    /// <summary>How much of the sky clouds cover (0..1).</summary>
+    public float CloudCover { get; private init; }
+
+    /// <summary>The clouds' colour and opacity.</summary>
+    public Rgba CloudColor { get; private init; }
+
+    /// <summary>The sun's or moon's disc; transparent when hidden.</summary>
+    public Rgba SunDisc { get; private init; }
+
+    /// <summary>The distant skyline along the horizon.</summary>
+    public Rgba Skyline { get; private init; }
+
     /// <summary>Colour of street lamp light.</summary>
     public Rgba LampLight { get; } = new(255, 196, 120);
 
@@ -105,6 +117,7 @@ public sealed class WeatherStyle
             Leaves = new(70, 160, 60), RoofSnow = 0, RoadGloss = 0.05f, LitWindowChance = 0,
             SkyTop = new(58, 128, 222), SkyHorizon = new(196, 222, 246), AmbientSky = new(116, 126, 148), AmbientGround = new(100, 94, 84),
             FogStart = 170, FogEnd = 420, SunColor = new(255, 244, 224), SunIntensity = 0.78f, SunElevation = 58, SunHeading = 135,
+            CloudCover = 0.55f, CloudColor = new(255, 255, 255, 235), SunDisc = new(255, 250, 226), Skyline = new(158, 184, 214),
         },
         WeatherKind.Rain => new WeatherStyle(kind)
         {
@@ -113,6 +126,7 @@ public sealed class WeatherStyle
             Leaves = new(52, 118, 50), RoofSnow = 0, RoadGloss = 0.7f, LitWindowChance = 0.25f,
             SkyTop = new(96, 104, 116), SkyHorizon = new(150, 156, 164), AmbientSky = new(128, 134, 146), AmbientGround = new(80, 80, 84),
             FogStart = 60, FogEnd = 230, SunColor = new(200, 206, 216), SunIntensity = 0.42f, SunElevation = 50, SunHeading = 160,
+            CloudCover = 0.9f, CloudColor = new(128, 134, 146, 60), SunDisc = Rgba.Clear, Skyline = new(138, 144, 152),
         },
         WeatherKind.Snow => new WeatherStyle(kind)
         {
@@ -121,6 +135,7 @@ public sealed class WeatherStyle
             Leaves = new(60, 110, 80), RoofSnow = 0.85f, RoadGloss = 0.2f, LitWindowChance = 0.15f,
             SkyTop = new(150, 176, 206), SkyHorizon = new(214, 226, 238), AmbientSky = new(130, 140, 160), AmbientGround = new(120, 124, 136),
             FogStart = 80, FogEnd = 280, SunColor = new(236, 240, 255), SunIntensity = 0.55f, SunElevation = 30, SunHeading = 200,
+            CloudCover = 0.8f, CloudColor = new(238, 242, 250, 215), SunDisc = new(252, 252, 255, 150), Skyline = new(180, 194, 212),
         },
         _ => new WeatherStyle(kind)
         {
@@ -129,6 +144,7 @@ public sealed class WeatherStyle
             Leaves = new(36, 84, 40), RoofSnow = 0, RoadGloss = 0.3f, LitWindowChance = 0.55f,
             SkyTop = new(8, 12, 34), SkyHorizon = new(30, 40, 74), AmbientSky = new(60, 70, 110), AmbientGround = new(30, 28, 34),
             FogStart = 50, FogEnd = 240, SunColor = new(150, 170, 230), SunIntensity = 0.3f, SunElevation = 40, SunHeading = 240,
+            CloudCover = 0.35f, CloudColor = new(44, 52, 82, 190), SunDisc = new(232, 238, 255), Skyline = new(24, 32, 62),
         },
     };
 

@@ -1,3 +1,4 @@
+using CoachDrive.Content.Surfaces;
 using CoachDrive.Platform.Graphics;
 
 namespace CoachDrive.Content.Weather;
@@ -11,9 +12,12 @@ public sealed class WorldMaterials
     /// <summary>The materials of a weather.</summary>
     public WorldMaterials(WeatherStyle style)
     {
-        Ground = new Material("ground", Rgba.White);
-        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss };
+        var atlas = SurfaceAtlas.For();
+        Ground = new Material("ground", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
+        Road = new Material("road", Rgba.White) { Gloss = style.RoadGloss, Wet = style.IsWet, Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
+        Facade = new Material("facade", Rgba.White) { Texture = atlas, AtlasGrid = SurfaceAtlas.Columns, AtlasRows = SurfaceAtlas.Rows, AtlasGutter = SurfaceAtlas.Gutter };
         Solid = new Material("solid", Rgba.White);
+        Land = new Material("land", Rgba.White);
         Glass = new Material("glass", Rgba.White) { Gloss = 0.5f };
         // Emission is added as one colour over the whole material, so it stays warm and moderate.
         LitWindow = new Material("lit-window", Rgba.White) { Gloss = 0.3f, Emissive = style.IsNight ? new Rgba(190, 150, 80) : style.LitWindowChance > 0 ? new Rgba(90, 76, 50) : Rgba.Black };
@@ -27,7 +31,13 @@ public sealed class WorldMaterials
     /// <summary>Asphalt and its paint.</summary>
     public Material Road { get; }
 
-    /// <summary>Buildings, props, trees.</summary>
+    /// <summary>The open country round the town, in vertex colour alone: far off and wide, where a texture would cost much and show little.</summary>
+    public Material Land { get; }
+
+    /// <summary>Walls and roofs of buildings, from the surface atlas.</summary>
+    public Material Facade { get; }
+
+    /// <summary>Props, trees, landmarks.</summary>
     public Material Solid { get; }
 
     /// <summary>Dark windows.</summary>

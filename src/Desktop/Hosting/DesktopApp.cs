@@ -107,7 +107,8 @@ internal sealed partial class DesktopApp
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
-            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, MenuFaces(fonts));
+            // The city's surface atlas goes up with its mip levels while the splash shows, not in the first level's load.
+            warmUp = new Startup.SplashWarmUp(renderer.CompileCommonShaders, [.. MenuFaces(fonts), renderer.PrepareSurfaces]);
             ui = new UiPainter(fonts, uiTextures);
             audio = RaylibAudioBackend.Open(log);
             world.Audio.Backend = audio;

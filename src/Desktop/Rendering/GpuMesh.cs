@@ -11,8 +11,9 @@ internal sealed class GpuMesh : IDisposable
 {
     private readonly RMesh[] parts;
 
-    private GpuMesh(RMesh[] parts, Vector3 min, Vector3 max, bool lit)
+    private GpuMesh(RMesh[] parts, Vector3 min, Vector3 max, bool lit, bool textured)
     {
+        Textured = textured;
         this.parts = parts;
         BoundsMin = min;
         BoundsMax = max;
@@ -25,6 +26,9 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>False when the source had no normals: such meshes are drawn unlit.</summary>
     public bool Lit { get; }
 
+    /// <summary>True when the source had texture coordinates.</summary>
+    public bool Textured { get; }
+
     public int PartCount => parts.Length;
 
     public RMesh Part(int i) => parts[i];
@@ -34,7 +38,7 @@ internal sealed class GpuMesh : IDisposable
         var data = MeshData.Split(positions, indices, normals, colors, uvs);
         var parts = new RMesh[data.Count];
         for (var i = 0; i < data.Count; i++) parts[i] = UploadPart(data[i]);
-        return new GpuMesh(parts, min, max, normals is not null);
+        return new GpuMesh(parts, min, max, normals is not null, uvs is not null);
     }
 
     public static GpuMesh Upload(Platform.Graphics.Mesh m) =>

@@ -8,7 +8,8 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
-    private readonly int veil;
+    private readonly int veil, atlasGrid;
+    private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
     private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor, lightVP, shadowOn, shadowTexel;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
@@ -26,10 +27,10 @@ internal sealed class LitShader : IDisposable
     private Matrix4x4 sentModel, sentView, sentProjection;
     private Color sentTint;
 
-    public LitShader(bool textured = false, bool shadows = false, bool glossy = false)
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool atlas = false, bool wet = false)
     {
         Shadows = shadows;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy));
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, atlas, wet));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -48,6 +49,7 @@ internal sealed class LitShader : IDisposable
         shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowTexel = GetShaderLocation(Shader, "shadowTexel");
         veil = GetShaderLocation(Shader, "veil");
+        atlasGrid = GetShaderLocation(Shader, "atlasGrid");
         // The shadow map rides in the occlusion slot, which draws bind for us.
         unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
         Material = LoadMaterialDefault();
@@ -182,6 +184,15 @@ internal sealed class LitShader : IDisposable
         var u = isUnlit ? 1f : 0f;
         if (u != lastUnlit) { SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
         if (glossiness != lastGloss) { SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
+    }
+
+    /// <summary>The atlas layout of the texture drawn next (tiles per row, rows, gutter fraction); only the atlas variant reads it.</summary>
+    public void SetAtlas(int columns, int rows, float gutter)
+    {
+        var v = new Vector3(columns, rows, gutter);
+        if (atlasGrid < 0 || v == lastAtlas) return;
+        lastAtlas = v;
+        SetShaderValue(Shader, atlasGrid, v, ShaderUniformDataType.Vec3);
     }
 
     public unsafe void SetAlbedo(Texture2D texture, Color tint)

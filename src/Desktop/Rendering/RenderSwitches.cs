@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -71,4 +71,6 @@ internal sealed class RenderSwitches
     /// can take, others now get in).
     /// </summary>
     public bool LampCull => !off[18];
+    /// <summary>Draws the city's surfaces from their atlas (off: vertex colour alone).</summary>
+    public bool Surfaces => !off[19];
 }

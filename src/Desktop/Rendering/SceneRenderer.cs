@@ -62,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void CompileCommonShaders() => shaders.CompileCommon();
 
+    /// <summary>Sends the city's surface atlas to the GPU ahead of the first level (it is painted on another thread at start-up).</summary>
+    public void PrepareSurfaces() => textures.Get(Content.Surfaces.SurfaceAtlas.For());
+
     public RenderStats Stats { get; } = new();
 
     /// <summary>Passes left out for measuring (never set by the game's own settings).</summary>
@@ -101,6 +104,8 @@ internal sealed class SceneRenderer : IDisposable
             log.Info($"Merge {statics.Rebuilds}: {scene.Static.Count} static meshes into {statics.Batches.Count} batches in {statics.LastRebuildMs:0} ms.");
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
+        skyLighting = lighting;
+        skyTime = (float)world.Clock.Time;
 
         var settings = world.Graphics;
         var scale = settings.RenderScale;
@@ -157,6 +162,12 @@ internal sealed class SceneRenderer : IDisposable
                 var own = overlay.Object.GetComponent<Camera>();
                 if (own is not null && !drawCameras.Contains(own)) continue;
                 weather.Draw(overlay, ViewportRect(own ?? drawCameras[0], screenW, screenH), (float)world.Clock.Time, folded.Contains(overlay));
+                // The main view's weather falls in its insets too (the rear view), whose 3D took its veil.
+                if (own is not null && !ReferenceEquals(own, drawCameras[0])) continue;
+                for (var c = 1; c < drawCameras.Count; c++)
+                {
+                    if (IsInset(drawCameras[c])) weather.Draw(overlay, ViewportRect(drawCameras[c], screenW, screenH), (float)world.Clock.Time, veilDrawn: true);
+                }
             }
         }
         meshes.EndFrame();
@@ -171,6 +182,7 @@ internal sealed class SceneRenderer : IDisposable
             if (light.Kind == LightKind.Directional && (sun is null || light.Intensity > sun.Intensity)) sun = light;
         }
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Object.Forward);
+        sunTravel = dir;
         var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity;
         var fogEnd = MathF.Max(l.FogEnd, l.FogStart + 0.01f);
         shaders.SetEnvironment(dir, sunColor, ToVec3(l.AmbientSky), ToVec3(l.AmbientGround), ToVec3(l.FogColor), l.FogStart, fogEnd);
@@ -240,8 +252,24 @@ internal sealed class SceneRenderer : IDisposable
         return new Rectangle(MathF.Round(v.X * w), MathF.Round(v.Y * h), MathF.Round(v.Z * w), MathF.Round(v.W * h));
     }
 
-    // The rain's veil on the camera it belongs to (an overlay on no camera belongs to the main one).
+    // A small view inside the main one that shows the same world (the rear view): it takes the main view's sky and weather.
+    private static bool IsInset(Camera c) => !c.IsFullScreen;
+
+    private Vector4 mainVeil;
+    private Vector3 sunTravel = -Vector3.UnitY;
+    private float skyTime;
+    private SceneLighting? skyLighting;
+
+    // The rain's veil on the camera it belongs to (an overlay on no camera belongs to the main one, and its insets).
     private Vector4 VeilFor(Camera cam, bool first)
+    {
+        var v = OwnVeil(cam, first);
+        if (first) mainVeil = v;
+        else if (v == Vector4.Zero && IsInset(cam)) v = mainVeil;
+        return v;
+    }
+
+    private Vector4 OwnVeil(Camera cam, bool first)
     {
         if (!Switches.Weather) return Vector4.Zero;
         for (var i = 0; i < scene.Weather.Count; i++)
@@ -301,7 +329,21 @@ internal sealed class SceneRenderer : IDisposable
                 sky.DrawFog();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
+                DrawSkyDecor(rect, view, proj, veil);
+                Rlgl.DrawRenderBatchActive();
             }
+        }
+        else if (IsInset(cam) && Switches.Sky)
+        {
+            // The rear view shows the same sky and fog as the view around it, not a clear day.
+            ClearView(rect, glY, sky.Fog);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            sky.DrawGradient();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            DrawSkyDecor(rect, view, proj, veil);
+            Rlgl.DrawRenderBatchActive();
         }
         else
         {
@@ -328,7 +370,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginSubmit();
         if (Switches.Static) DrawStatic();
         if (Switches.Dynamic) DrawDynamic();
-        if (skyBehind) DrawSkyBehind(sky, rect, view);
+        if (skyBehind) DrawSkyBehind(sky, rect, view, proj, veil);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats, submit);
@@ -470,7 +512,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // In the window's pixels for the gradient, at the far plane, then back to the camera's view.
-    private void DrawSkyBehind(SkyPainter sky, Rectangle rect, Matrix4x4 view)
+    private void DrawSkyBehind(SkyPainter sky, Rectangle rect, Matrix4x4 view, Matrix4x4 proj, Vector4 veil)
     {
         submit.End();
         FarDepth.Begin();
@@ -485,6 +527,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         sky.DrawGradient();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawSkyDecor(rect, view, proj, veil);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -494,6 +539,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         BeginSubmit();
+    }
+
+    // Skyline, sun, clouds and stars over the gradient (see SkyDecor), with blending on.
+    private void DrawSkyDecor(Rectangle rect, Matrix4x4 view, Matrix4x4 proj, Vector4 veil)
+    {
+        if (skyLighting is null || !Switches.Sky) return;
+        SkyDecor.Draw(rect, Matrix4x4.Transpose(Raymath.MatrixMultiply(view, proj)), eye, sunTravel, skyLighting, veil, skyTime);
     }
 
     private void DrawTransparent()
@@ -510,7 +562,9 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
-        var s = shaders.Get(material.Texture is not null, !unlit && material.Gloss > 0);
+        var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
+        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, atlas, !unlit && material.Wet && material.Gloss > 0);
+        if (atlas) s.SetAtlas(material.AtlasGrid, Math.Max(1, material.AtlasRows), material.AtlasGutter);
         if (!unlit) LightsFor(s, min, max);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));

@@ -32,9 +32,10 @@ internal static class ShaderCode
     /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
     /// still costs every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows, bool glossy = false) =>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool atlas = false, bool wet = false) =>
         FragmentCode.Replace("#define VARIANT",
-            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : ""), StringComparison.Ordinal);
+            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : "")
+            + (atlas ? "#define ATLAS\n" : "") + (wet ? "#define WET\n" : ""), StringComparison.Ordinal);
 
     private const string FragmentCode = """
         #version 330
@@ -63,6 +64,7 @@ internal static class ShaderCode
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
         float sunShadow(vec3 n, vec3 l) {
@@ -89,7 +91,17 @@ internal static class ShaderCode
         }
         void main() {
             // No discard: it would stop the depth test from running before shading.
-        #ifdef TEXTURED
+        #if defined(ATLAS)
+            // The vertex alpha names the tile and repeats wrap inside it. One texel of the nearest
+            // mip level: with the gradients of the unwrapped coordinates (no seam where a repeat
+            // wraps) or with filtering, a frame cost a tenth more here.
+            vec2 tiles = atlasGrid.xy;
+            float idx = min(floor(vCol.a * 255.0 + 0.5), tiles.x * tiles.y - 1.0);
+            vec2 cell = vec2(mod(idx, tiles.x), floor(idx / tiles.x));
+            vec4 tex = texture(texture0, (cell + atlasGrid.z + fract(vUV) * (1.0 - 2.0 * atlasGrid.z)) / tiles);
+            // The texel's alpha says how much the vertex colour tints it (frames and glass keep their own).
+            vec4 base = vec4(tex.rgb * mix(vec3(1.0), vCol.rgb, tex.a) * colDiffuse.rgb, colDiffuse.a);
+        #elif defined(TEXTURED)
             vec4 base = texture(texture0, vUV) * colDiffuse * vCol;
         #else
             vec4 base = colDiffuse * vCol;
@@ -112,6 +124,9 @@ internal static class ShaderCode
             const float shade = 1.0;
         #endif
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * (ndl * shade);
+        #ifdef WET
+            vec3 glint = vec3(0.0);
+        #endif
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
                 float inv = inversesqrt(max(dot(d, d), 1e-8));
@@ -120,12 +135,25 @@ internal static class ShaderCode
                 // Wrapped diffuse so lamps also light the ground under them softly.
                 float wrap = max(dot(n, d) * inv * 0.75 + 0.25, 0.0);
                 light += pointColor[i] * (att * att * wrap);
+        #ifdef WET
+                // A wet surface mirrors each lamp as a bright smear towards the eye.
+                float mirror = max(dot(reflect(-d * inv, n), v), 0.0);
+                mirror *= mirror;
+                mirror *= mirror;
+                glint += pointColor[i] * (att * mirror * mirror * mirror);
+        #endif
             }
             vec3 color = base.rgb * light;
         #ifdef GLOSSY
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * ndl * shade;
             color += sunColor * highlight;
+        #endif
+        #ifdef WET
+            color += glint * gloss;
+            // ...and the sky at grazing angles.
+            float grazing = 1.0 - max(dot(n, v), 0.0);
+            color = mix(color, fogColor, grazing * grazing * grazing * gloss * 0.55);
         #endif
             color += emissive;
             // Soft shoulder above 0.8: bright walls under sun plus lamps roll off instead of clipping to flat white.

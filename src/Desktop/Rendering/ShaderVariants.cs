@@ -11,7 +11,7 @@ namespace CoachDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class ShaderVariants : IDisposable
 {
-    private readonly LitShader?[] all = new LitShader?[8];
+    private readonly LitShader?[] all = new LitShader?[32];
     private int version;
     private Vector3 sunDir, sunColor, sky, ground, fog, eye;
     private float fogStart, fogEnd;
@@ -25,16 +25,21 @@ internal sealed class ShaderVariants : IDisposable
     public void CompileCommon()
     {
         for (var i = 0; i < 4; i++) all[i] ??= new LitShader(textured: (i & 1) != 0, shadows: false, glossy: (i & 2) != 0);
+        // The city's surfaces, dry and wet.
+        all[9] ??= new LitShader(textured: true, shadows: false, glossy: false, atlas: true);
+        all[11] ??= new LitShader(textured: true, shadows: false, glossy: true, atlas: true);
     }
 
     /// <summary>Whether this frame draws with the sun's shadow (the variants that read it).</summary>
     public bool Shadows { get; set; }
 
     /// <summary>The variant for a draw, with the frame's state applied.</summary>
-    public LitShader Get(bool textured, bool glossy)
+    public LitShader Get(bool textured, bool glossy, bool atlas = false, bool wet = false)
     {
-        var i = (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0);
-        var s = all[i] ??= new LitShader(textured, Shadows, glossy);
+        textured |= atlas;
+        glossy |= wet;
+        var i = (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (atlas ? 8 : 0) | (wet ? 16 : 0);
+        var s = all[i] ??= new LitShader(textured, Shadows, glossy, atlas, wet);
         if (s.AppliedVersion != version) Apply(s);
         return s;
     }

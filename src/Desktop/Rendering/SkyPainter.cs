@@ -40,7 +40,7 @@ internal readonly record struct SkyPainter(int X, int Y, int Width, int Split, i
         if (Bottom > Split) DrawRectangle(X, Split, Width, Bottom - Split, Fog);
     }
 
-    private static Color Veiled(Color c, Vector4 v)
+    internal static Color Veiled(Color c, Vector4 v)
     {
         if (v.W <= 0) return c;
         byte Mix(byte a, float b) => (byte)MathF.Round(a + (b * 255 - a) * v.W);

@@ -22,7 +22,8 @@ internal static class Prewarm
         var plans = Task.Run(() => Guard(log, "parking plans", ContentCatalog.PrepareGameplay));
         var menus = Task.Run(() => Guard(log, "menu content", ContentCatalog.PrepareMenus));
         var settings = Task.Run(() => Guard(log, "the service settings reader", ReadServiceSettings));
-        return Task.WhenAll(sounds, code, plans, menus, settings);
+        var surfaces = Task.Run(() => Guard(log, "city surfaces", () => Content.Surfaces.SurfaceAtlas.For()));
+        return Task.WhenAll(sounds, code, plans, menus, settings, surfaces);
     }
 
     private static void Guard(ILog log, string what, Action work)

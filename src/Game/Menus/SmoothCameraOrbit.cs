@@ -21,6 +21,17 @@ public sealed class SmoothCameraOrbit : Behaviour
     /// <summary>How quickly the aim follows; higher is snappier.</summary>
     public float damping = 6f;
 
+    private bool aimed;
+
+    /// <summary>Turns <paramref name="camera"/> straight at the point looked at on <paramref name="at"/>, before any frame is drawn.</summary>
+    public void AimAt(SceneObject camera, SceneObject at)
+    {
+        var to = AimPoint(at) - camera.Position;
+        if (to.LengthSquared() < 1e-6f) return;
+        camera.Rotation = LookRotation(Vector3.Normalize(to));
+        aimed = true;
+    }
+
     protected override void OnLateFrame()
     {
         if (!target.IsAlive()) return;
@@ -28,6 +39,14 @@ public sealed class SmoothCameraOrbit : Behaviour
         var to = AimPoint(target!) - cam.Position;
         if (to.LengthSquared() < 1e-6f) return;
         var want = LookRotation(Vector3.Normalize(to));
+        // The first aim is taken at once: easing from wherever the camera happened to face showed an
+        // empty hall for half a second.
+        if (!aimed)
+        {
+            aimed = true;
+            cam.Rotation = want;
+            return;
+        }
         var t = Math.Clamp((float)Clock.FrameDeltaTime * damping, 0f, 1f);
         cam.Rotation = Quaternion.Slerp(cam.Rotation, want, t);
     }

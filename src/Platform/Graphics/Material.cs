@@ -33,4 +33,22 @@ public sealed class Material
 
     /// <summary>Shininess 0..1 (wet roads at rain).</summary>
     public float Gloss { get; set; }
+
+    /// <summary>Soaked: besides its gloss the surface mirrors lamps and, at grazing angles, the sky (a road in rain).</summary>
+    public bool Wet { get; set; }
+
+    /// <summary>
+    /// When above 0, <see cref="Texture"/> is a grid of tiles, this many to a row and
+    /// <see cref="AtlasRows"/> rows, that each repeat on their own: a vertex colour's alpha picks the
+    /// tile (index row by row from the top left), its texture coordinates count repeats, and the
+    /// texture's alpha says how much of the vertex colour tints a texel (0 keeps the texel's own
+    /// colour: window frames, glass).
+    /// </summary>
+    public int AtlasGrid { get; set; }
+
+    /// <summary>Rows of tiles in an atlas texture (see <see cref="AtlasGrid"/>).</summary>
+    public int AtlasRows { get; set; }
+
+    /// <summary>The border of each atlas tile, as a fraction of the tile, that only repeats its opposite edge (keeps filtering from reaching the next tile).</summary>
+    public float AtlasGutter { get; set; }
 }

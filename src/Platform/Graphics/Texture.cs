@@ -30,6 +30,12 @@ public sealed class Texture
     /// <summary>Sample smoothly when scaled (false: nearest pixel, for pixel art and icons).</summary>
     public bool Smooth { get; init; } = true;
 
+    /// <summary>
+    /// The nearest texel of the nearest mip level: blocky up close, calm in the distance, and the
+    /// cheapest sampling that keeps far surfaces from shimmering on a software renderer.
+    /// </summary>
+    public bool Blocky { get; init; }
+
     /// <summary>Repeat outside 0..1 texture coordinates (false: clamp to the edge).</summary>
     public bool Repeat { get; init; } = true;
 

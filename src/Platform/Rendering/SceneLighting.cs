@@ -26,4 +26,19 @@ public sealed class SceneLighting : Component
 
     /// <summary>Distance where fog hides everything, metres.</summary>
     public float FogEnd { get; set; } = 320f;
+
+    /// <summary>How much of the sky clouds cover, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; }
+
+    /// <summary>Colour and opacity of the clouds' lit tops (their undersides are drawn darker).</summary>
+    public Rgba CloudColor { get; set; } = new(255, 255, 255, 230);
+
+    /// <summary>Colour of the sun's or moon's disc in the sky, at the main light's heading; transparent for none.</summary>
+    public Rgba SunDisc { get; set; } = Rgba.Clear;
+
+    /// <summary>Colour of a distant town's skyline along the horizon; transparent for none.</summary>
+    public Rgba Skyline { get; set; } = Rgba.Clear;
+
+    /// <summary>Stars overhead, and lit windows in the distant skyline.</summary>
+    public bool Night { get; set; }
 }

@@ -35,6 +35,19 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_menu_camera_faces_the_bus_before_the_first_frame_is_drawn()
+    {
+        var run = new MenuRun().Returning(coins: 0);
+        var scene = run.Host.Load("MENU_PG");
+
+        var cam = scene.FindObject("MenuCamera")!;
+        var bus = scene.FindObject("Backdrop")!.Find("Turntable")!;
+        var to = System.Numerics.Vector3.Normalize(bus.Position - cam.Position);
+        // Within about 30 degrees: the bus stands off centre, clear of the buttons, but in view.
+        Assert.True(System.Numerics.Vector3.Dot(cam.Forward, to) > 0.85f, $"camera looks along {cam.Forward}, the bus lies along {to}");
+    }
+
+    [Fact]
     public void A_returning_player_keeps_coins_volumes_and_quality_and_sees_the_menu()
     {
         var run = new MenuRun().Returning(coins: 1234);

@@ -37,7 +37,10 @@ public static class MainMenuScene
         var aim = scene.CreateObject("MenuAim", room.Root);
         aim.LocalPosition = new Vector3(-5.5f, 0, 1);
         var cam = Showroom.Camera(scene, "MenuCamera", new Vector3(6, 5.5f, 19));
-        cam.AddComponent<SmoothCameraOrbit>().target = aim;
+        var orbit = cam.AddComponent<SmoothCameraOrbit>();
+        orbit.target = aim;
+        // Facing the bus already in the menu's first frame.
+        orbit.AimAt(cam, aim);
 
         var music = Player(scene, "MenuMusic", MenuSounds.Music, loop: true);
         var sfx = Player(scene, "UiSounds");
