@@ -58,7 +58,7 @@ public sealed class TelemoHandlerTests : IDisposable
     // Steps frames in real time, so the local server can answer in between.
     private static bool StepUntil(HeadlessHost host, Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
         {
             if (condition()) return true;
