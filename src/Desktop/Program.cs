@@ -13,7 +13,7 @@ internal static class Program
             if (parsed.Error is not null) Console.Error.WriteLine(parsed.Error);
             return parsed.ExitCode;
         }
-        if (parsed.Options!.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out);
+        if (parsed.Options!.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out, parsed.Options.Bus ?? 0);
         // Without an X display the window library crashes the process instead of failing.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

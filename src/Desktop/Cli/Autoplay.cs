@@ -16,8 +16,14 @@ internal static class Autoplay
     public const string DefaultLevels = "story:0";
 
     /// <summary>Plays every level headless, prints one line each and a summary; 0 when all were won.</summary>
-    public static int Headless(string? levels, TextWriter output)
+    public static int Headless(string? levels, TextWriter output, int bus = 0)
     {
+        var buses = Content.ContentCatalog.Buses.Count;
+        if (bus >= buses)
+        {
+            Console.Error.WriteLine($"coachdrive: --bus: the garage has buses 0 to {buses - 1}, not {bus}.");
+            return CommandLine.UsageError;
+        }
         List<LevelId> list;
         try
         {
@@ -32,7 +38,7 @@ internal static class Autoplay
         double game = 0, wall = 0;
         foreach (var level in list)
         {
-            var r = LevelRunner.Play(level);
+            var r = LevelRunner.Play(level, bus: bus);
             output.WriteLine(r.ToString());
             if (r.Won) won++;
             game += r.GameSeconds;

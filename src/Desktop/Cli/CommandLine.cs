@@ -38,6 +38,7 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the levels of --levels (in the window, or with --headless as fast as possible)." };
         var headless = new Option<bool>("--headless") { Description = "With --autoplay: no window; print one line per level and exit non-zero if any was lost." };
         var levels = new Option<string>("--levels") { Description = "With --autoplay: levels to play, e.g. story:0-29,parking:0-29.", HelpName = "LIST" };
+        var bus = new Option<int?>("--bus") { Description = "With --autoplay: the garage's bus to drive, 0 first (default 0).", HelpName = "N", CustomParser = ParseBus };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
         {
@@ -53,7 +54,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, logLevel, autoplay, headless, levels, bus };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -84,6 +85,7 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Headless = result.GetValue(headless),
             Levels = result.GetValue(levels),
+            Bus = result.GetValue(bus),
         }, 0, null);
     }
 
@@ -97,6 +99,14 @@ internal static class CommandLine
             && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
             return (w, h);
         r.AddError($"--size must be WIDTHxHEIGHT between 320x200 and 16384x16384, not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseBus(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Content.Vehicles.BusList.MaxBuses) return n;
+        r.AddError($"--bus must be a garage index from 0 to {Content.Vehicles.BusList.MaxBuses - 1}, not '{text}'.");
         return null;
     }
 

@@ -18,5 +18,8 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Headless { get; init; }
     public string? Levels { get; init; }
+
+    /// <summary>The garage index of the bus the autopilot drives.</summary>
+    public int? Bus { get; init; }
     public BenchOptions? Bench { get; init; }
 }
