@@ -51,6 +51,7 @@ public static class BusFactory
         windowsMat.Transparent = true;
         var cab = new CabLayout(s);
         Inside(root, body, s, cab);
+        Signs(root, body, s, cab);
         GroundShadow(root, BusShape.Width + 0.6f, s.Length + 0.8f);
 
         // Wheels: a steering pivot on the front ones, the rolling mesh under it.
@@ -284,6 +285,38 @@ public static class BusFactory
             r.Material = mat;
             r.CastsShadow = false;
         }
+    }
+
+    // The lit route and destination dots on the front sign and the route number at the back.
+    private static void Signs(SceneObject root, SceneObject body, BusShape s, CabLayout cab)
+    {
+        var sign = root.AddComponent<DestinationSign>();
+        (sign.Front, sign.Rear) = SignDots(body, s, cab, out sign.FrontWidth, out sign.FrontHeight);
+    }
+
+    /// <summary>The front and rear sign dots of model <paramref name="s"/> under <paramref name="body"/>, showing route 1 to the city centre.</summary>
+    internal static (MeshRenderer Front, MeshRenderer Rear) SignDots(SceneObject body, BusShape s, CabLayout cab, out float width, out float height)
+    {
+        var l = s.Length / 2;
+        Vector3 front;
+        (front, width, height) = s.Front switch
+        {
+            BusFront.Raked => (new Vector3(0, s.Height - 0.17f, cab.CabFront + 0.105f), 1.34f, 0.2f),
+            BusFront.Bonnet => (new Vector3(0, s.Height - 0.15f, cab.CabFront + 0.065f), 1.74f, 0.18f),
+            _ => (new Vector3(0, s.Height - 0.26f, l + 0.045f), 1.74f, 0.28f),
+        };
+        var sy = s.Decks == 2 ? s.WindowTop + 0.28f : MathF.Min(s.WindowTop + 0.2f, s.Height - 0.16f);
+        var dots = new Material("destination sign", new Rgba(255, 176, 40)) { Unlit = true, Emissive = new Rgba(255, 176, 40) };
+        var f = Child(body, "Destination Sign", front).AddComponent<MeshRenderer>();
+        var r = Child(body, "Route Number", new Vector3(0, sy, -l - 0.035f)).AddComponent<MeshRenderer>();
+        foreach (var x in new[] { f, r })
+        {
+            x.Material = dots;
+            x.CastsShadow = false;
+        }
+        f.Mesh = DestinationSign.MeshFor("1 " + DestinationSign.Depot, width, height, 1);
+        r.Mesh = DestinationSign.MeshFor("1", 0.5f, 0.22f, -1);
+        return (f, r);
     }
 
     private static MeshRenderer Needle(SceneObject parent, string name, Vector3 at, Mesh mesh, Material mat)

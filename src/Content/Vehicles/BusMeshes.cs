@@ -10,6 +10,7 @@ internal sealed class BusMeshes
     private static readonly Rgba Dark = new(38, 40, 44);
     private static readonly Rgba Glass = new(40, 56, 72, 140);
     private static readonly Rgba Doorway = new(24, 26, 30);
+    private static readonly Rgba SignPanel = new(26, 26, 24);
 
     public MeshBuilder Body { get; } = new();
     public MeshBuilder Windows { get; } = new();
@@ -184,7 +185,7 @@ internal sealed class BusMeshes
                 Body.Quad(new(-w, y0, l), new(w, y0, l), new(w, ys, l), new(-w, ys, l), s.Livery, Vector3.UnitZ);
                 Windows.Quad(new(-w + 0.05f, ys, l), new(w - 0.05f, ys, l), new(w - 0.05f, s.Height - 0.3f, cabFront + 0.06f), new(-w + 0.05f, s.Height - 0.3f, cabFront + 0.06f), Glass.Lerp(new Rgba(120, 160, 190), 0.25f), new Vector3(0, 0.6f, 1));
                 Body.Quad(new(-w, s.Height - 0.3f, cabFront + 0.06f), new(w, s.Height - 0.3f, cabFront + 0.06f), new(w, s.Height, cabFront), new(-w, s.Height, cabFront), s.Second, new Vector3(0, 0.6f, 1));
-                Lights.Box(new Vector3(-0.7f, s.Height - 0.28f, cabFront + 0.02f), new Vector3(0.7f, s.Height - 0.06f, cabFront + 0.1f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.7f, s.Height - 0.28f, cabFront + 0.02f), new Vector3(0.7f, s.Height - 0.06f, cabFront + 0.1f), SignPanel, BoxFaces.North);
                 HeadLamps(w, l, 0.85f);
                 Bumper(w, l, 1);
                 break;
@@ -198,7 +199,7 @@ internal sealed class BusMeshes
                 Body.Quad(new(-bw, y0, l - 0.1f), new(bw, y0, l - 0.1f), new(bw, 1.55f, l - 0.1f), new(-bw, 1.55f, l - 0.1f), new Rgba(60, 60, 64), Vector3.UnitZ);
                 for (var y = 0.75f; y < 1.45f; y += 0.16f) Body.Box(new Vector3(-0.6f, y, l - 0.1f), new Vector3(0.6f, y + 0.06f, l - 0.05f), new Rgba(190, 190, 196), BoxFaces.North | BoxFaces.Top);
                 Body.Box(new Vector3(-w, y0, cabFront - 0.05f), new Vector3(w, 0.95f, l - 0.6f), Dark, BoxFaces.East | BoxFaces.West | BoxFaces.Top);
-                Lights.Box(new Vector3(-0.9f, s.Height - 0.25f, cabFront + 0.01f), new Vector3(0.9f, s.Height - 0.05f, cabFront + 0.06f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.9f, s.Height - 0.25f, cabFront + 0.01f), new Vector3(0.9f, s.Height - 0.05f, cabFront + 0.06f), SignPanel, BoxFaces.North);
                 HeadLamps(bw, l - 0.1f, 1.1f);
                 Bumper(w, l, 1);
                 // Black rub rails and the folding stop arm.
@@ -218,7 +219,7 @@ internal sealed class BusMeshes
             default:
             {
                 // The glass band's front face is the windscreen; a lit sign above it.
-                Lights.Box(new Vector3(-0.9f, s.Height - 0.42f, l), new Vector3(0.9f, s.Height - 0.1f, l + 0.04f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.9f, s.Height - 0.42f, l), new Vector3(0.9f, s.Height - 0.1f, l + 0.04f), SignPanel, BoxFaces.North);
                 Body.Box(new Vector3(-w, s.WindowTop - 0.04f, l), new Vector3(w, s.WindowTop + 0.04f, l + 0.03f), Dark, BoxFaces.North);
                 HeadLamps(w, l, 0.85f);
                 Bumper(w, l, 1);
@@ -250,6 +251,8 @@ internal sealed class BusMeshes
             Lights.Box(new Vector3(x, 0.75f, -l - 0.04f), new Vector3(x + 0.4f, 1.25f, -l), new Rgba(230, 20, 20), BoxFaces.South);
             Lights.Box(new Vector3(x, 1.27f, -l - 0.04f), new Vector3(x + 0.4f, 1.42f, -l), new Rgba(255, 150, 20), BoxFaces.South);
         }
+        var sy = s.Decks == 2 ? s.WindowTop + 0.28f : MathF.Min(s.WindowTop + 0.2f, s.Height - 0.16f);
+        Lights.Box(new Vector3(-0.32f, sy - 0.14f, -l - 0.03f), new Vector3(0.32f, sy + 0.14f, -l), SignPanel, BoxFaces.South);
         Bumper(w, l, -1);
     }
 

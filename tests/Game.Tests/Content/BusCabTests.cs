@@ -217,6 +217,64 @@ public class BusCabTests
         Assert.All(cab.HiddenFromCab, r => Assert.True(r.Visible));
     }
 
+    [Fact]
+    public void APassengerWhoGetsOffStepsDownStandsAMomentAndWalksAway()
+    {
+        var (host, bus) = Spawn("city", new Vector3(5, 0, 5));
+        var parts = bus.GetComponent<ComponentsInBus>()!;
+        var path = parts.path2!;
+        var person = host.World.Instantiate(PersonFactory.Passenger(2), path.GetPosition(path.Count - 1), Quaternion.Identity);
+        host.Step();
+        person.SetParent(parts.passengerParent, keepWorldPlacement: true);
+        var follower = person.GetComponent<PathFollower>()!;
+        var clips = person.GetComponent<ClipPlayer>()!;
+        var stroll = person.GetComponent<AlightingStroll>()!;
+        follower.Path = path;
+        follower.Reverse = true;
+        follower.StartFollowing();
+        var heights = new List<float>();
+        double? arrivedAt = null;
+        follower.WaypointEvents[0].AddListener(() => { arrivedAt = host.World.Clock.Time; clips.CrossFade("Idle"); });
+        Assert.True(host.RunUntil(() => { heights.Add(Local(bus, person.Position).Y); return arrivedAt is not null; }, maxGameSeconds: 20));
+        // Down the step to the kerb, exactly where the path ends.
+        Assert.True(heights.Zip(heights.Skip(1)).All(p => p.Second <= p.First + 1e-4f));
+        var kerb = path.GetPosition(0);
+        Assert.True(Vector3.Distance(kerb, person.Position) < 0.01f);
+
+        host.RunFor(stroll.Pause * 0.5);
+        Assert.True(Vector3.Distance(kerb, person.Position) < 0.01f, "stands a moment first");
+        Assert.True(host.RunUntil(() => stroll.Walking, maxGameSeconds: 2));
+        Assert.True(host.RunUntil(() => !stroll.Walking, maxGameSeconds: 10));
+        var away = Local(bus, person.Position);
+        Assert.True(Vector3.Distance(kerb, person.Position) > stroll.Distance - 0.01f);
+        Assert.True(away.X > Local(bus, kerb).X, "off the kerb side, away from the bus");
+
+        // Boarding again takes over from the stroll.
+        follower.Reverse = false;
+        follower.WalkToPath = true;
+        follower.StartFollowing();
+        host.Step();
+        Assert.False(stroll.Walking);
+    }
+
+    [Fact]
+    public void EveryPlaceALevelGoesToHasASignNameThatFitsTheSmallestSign()
+    {
+        var places = CoachDrive.Content.Levels.Story.StoryTable.Courses.SelectMany(c => c.Route.Append(c.Start)).Distinct().ToList();
+        Assert.Contains("stop1", places);
+        var texts = places.Select(p => "30 " + PlaceNames.Of(p)).ToList();
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+        foreach (var text in texts)
+        {
+            var mesh = DestinationSign.MeshFor(text, 1.34f, 0.18f, 1);
+            Assert.True(mesh.TriangleCount >= text.Count(char.IsLetterOrDigit) * 2, $"'{text}' draws every letter");
+            Assert.InRange(mesh.BoundsMin.X, -0.67f, 0);
+            Assert.InRange(mesh.BoundsMax.X, 0, 0.67f);
+            Assert.InRange(mesh.BoundsMax.Y - mesh.BoundsMin.Y, 0.05f, 0.18f);
+            Assert.Same(mesh, DestinationSign.MeshFor(text, 1.34f, 0.18f, 1));
+        }
+    }
+
     [Theory]
     [InlineData(0f, 135f)]
     [InlineData(0.5f, 0f)]
