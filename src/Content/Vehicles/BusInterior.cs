@@ -144,9 +144,10 @@ internal sealed class BusInterior
     {
         var hw = width / 2;
         var y = at.Y + People.PersonFactory.SeatedHipHeight - 0.08f;
-        b.Box(new Vector3(at.X - hw, y - 0.1f, at.Z - 0.2f), new Vector3(at.X + hw, y, at.Z + 0.28f), color, color.Lerp(Rgba.White, 0.12f), BoxFaces.Top | BoxFaces.North | BoxFaces.East | BoxFaces.West);
-        b.Box(new Vector3(at.X - hw, y, at.Z - 0.3f), new Vector3(at.X + hw, y + 0.62f, at.Z - 0.2f), color.Scale(0.85f), BoxFaces.All & ~BoxFaces.Bottom);
-        b.Box(new Vector3(at.X - 0.05f, at.Y, at.Z - 0.05f), new Vector3(at.X + 0.05f, y - 0.1f, at.Z + 0.05f), DialRim.Scale(0.6f), BoxFaces.Sides);
+        // Seen through windows from outside or from the cab ahead: a cushion's top and front, and
+        // a back's two faces and top are all that show; the rest is left out to save triangles.
+        b.Box(new Vector3(at.X - hw, y - 0.1f, at.Z - 0.2f), new Vector3(at.X + hw, y, at.Z + 0.28f), color.Scale(0.8f), color.Lerp(Rgba.White, 0.12f), BoxFaces.Top | BoxFaces.North);
+        b.Box(new Vector3(at.X - hw, y, at.Z - 0.3f), new Vector3(at.X + hw, y + 0.62f, at.Z - 0.2f), color.Scale(0.85f), BoxFaces.North | BoxFaces.South | BoxFaces.Top);
     }
 
     private void DriverFigure(CabLayout cab, Rgba livery)

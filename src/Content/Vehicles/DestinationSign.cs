@@ -22,13 +22,16 @@ public sealed class PlaceName : Component
 /// </summary>
 public sealed class DestinationSign : Behaviour
 {
-    /// <summary>What the front shows with no goal in sight (showroom, free driving).</summary>
+    /// <summary>What the front shows before any goal has been in sight (showroom, free driving).</summary>
     public const string Depot = "CITY CENTRE";
 
     private static readonly Dictionary<(string, float, float, float), Mesh> Made = new();
     private static readonly Lock MadeLock = new();
     private RouteGuide? guide;
     private string front = "";
+    private string? lastPlace;
+    private string? shownPlace;
+    private int shownRoute = -1;
     private double nextRead;
 
     /// <summary>The front sign's dots, centred on its object, facing forward.</summary>
@@ -59,8 +62,14 @@ public sealed class DestinationSign : Behaviour
     {
         var route = GamePlayManager.ins is { IsDestroyed: false } m ? m.currentLevelIndex + 1 : 1;
         if (guide is null || guide.IsDestroyed) guide = World?.FindFirst<RouteGuide>();
+        // Between goals (standing at a stop) the sign keeps the last place it showed.
         var place = guide?.Goal?.Object.GetComponent<PlaceName>()?.Text;
-        var text = string.Create(CultureInfo.InvariantCulture, $"{route} {(string.IsNullOrEmpty(place) ? Depot : place)}");
+        if (!string.IsNullOrEmpty(place)) lastPlace = place;
+        // Only a new route or place makes a new text (nothing is allocated otherwise).
+        if (route == shownRoute && ReferenceEquals(lastPlace, shownPlace) && front.Length > 0) return;
+        shownRoute = route;
+        shownPlace = lastPlace;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{route} {lastPlace ?? Depot}");
         if (text == front) return;
         front = text;
         if (Front is not null) Front.Mesh = MeshFor(text, FrontWidth, FrontHeight, 1);
