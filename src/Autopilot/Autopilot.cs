@@ -28,6 +28,9 @@ public sealed class Autopilot : IWorldSystem
     // A bus turns about an 8-9 m radius at full lock; a little more keeps the tail off the kerb.
     private const float RoadTurnRadius = 12f;
     private const float DesignerAxle = 3f;
+
+    // How far ahead of a designer's line the nose of the bus it was drawn for rides.
+    private const float DesignerNose = 6.2f;
     // Backing out of a lot: a wide arc, well inside the lock, so the nose swings clear of the gate.
     private const float BackOutRadius = 10f;
     private const float LotExitCheck = 40f;
@@ -205,8 +208,12 @@ public sealed class Autopilot : IWorldSystem
         {
             // The designer's line is drawn for a rear axle 3 m behind the bus's middle, the point a
             // bus turns about; follow that point's own line, joined where it passes nearest.
+            // The lines end where a 12 m bus's nose (or tail, backing) touches the bay's mark; a
+            // shorter bus driving in goes that much deeper, so its own nose gets there too.
+            var final = route.points[^1];
+            var axle = final.Reverse ? DesignerAxle : MathF.Min(DesignerAxle, vc.RearAxleOffset + Footprint(bus).Length / 2 - DesignerNose);
             var rearPoints = new List<RoutePoint>(route.points.Count);
-            foreach (var p in route.points) rearPoints.Add(p with { Position = p.Position - Rotations.Forward(Rotations.Yaw(p.Heading)) * DesignerAxle });
+            foreach (var p in route.points) rearPoints.Add(p with { Position = p.Position - Rotations.Forward(Rotations.Yaw(p.Heading)) * axle });
             var busRear = bus.Position - busFwd * vc.RearAxleOffset;
             var start = NearestPoint(rearPoints, busRear);
             var corners = new List<(Vector3, bool)> { (busRear, rearPoints[start].Reverse) };

@@ -35,8 +35,8 @@ public static class LevelRunner
     /// <summary>Seconds of game time per stepped frame (one physics step each).</summary>
     public const double FrameDelta = 1.0 / 50.0;
 
-    /// <summary>Plays <paramref name="level"/> from a fresh start of the game's statics, in weather <paramref name="season"/> (1..4), stepping <paramref name="frameDelta"/> real seconds a frame.</summary>
-    public static LevelResult Play(LevelId level, int season = 1, bool rethrow = false, double frameDelta = FrameDelta)
+    /// <summary>Plays <paramref name="level"/> from a fresh start of the game's statics, in weather <paramref name="season"/> (1..4), stepping <paramref name="frameDelta"/> real seconds a frame, driving the garage's bus <paramref name="bus"/>.</summary>
+    public static LevelResult Play(LevelId level, int season = 1, bool rethrow = false, double frameDelta = FrameDelta, int bus = 0)
     {
         var host = FreshHost.Make(rethrow: rethrow, frameDelta: frameDelta);
         ContentCatalog.Register(host.Scenes);
@@ -45,6 +45,7 @@ public static class LevelRunner
         prefs.Set(level.Mode == 0 ? StoredKeys.Clevels : StoredKeys.Clevels1, level.Index);
         prefs.Set(level.Mode == 0 ? StoredKeys.levels : StoredKeys.levels1, level.Index);
         prefs.Set(StoredKeys.season, season);
+        prefs.Set(StoredKeys.Bike, bus);
         var pilot = Autopilot.Attach(host.World);
         var clock = Stopwatch.StartNew();
         host.Load(QuickPlayScene.Name);

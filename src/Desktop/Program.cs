@@ -14,7 +14,7 @@ internal static class Program
             return parsed.ExitCode;
         }
         if (parsed.Options!.WriteIcon is { } icon) return WindowIcon.Save(icon, 256) ? 0 : 1;
-        if (parsed.Options.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out);
+        if (parsed.Options.Autoplay && parsed.Options.Headless) return Autoplay.Headless(parsed.Options.Levels, Console.Out, parsed.Options.Bus ?? 0);
         if (HostFolders.CheckGiven(parsed.Options.DataDir) is { } folderError)
         {
             Console.Error.WriteLine(folderError);

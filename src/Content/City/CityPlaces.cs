@@ -74,7 +74,8 @@ public sealed class CityPlaces
                 // Passengers wait on the sidewalk by the front door.
                 for (var i = 0; i < 3; i++)
                     Put(l, $"{n}.wait{i + 1}", new Placement(f.Point(1.5f + i * 1.4f, f.KerbDepth + 1.4f + (i % 2) * 0.6f), f.OutwardHeading));
-                Put(l, $"{n}.camera", new Placement(f.Point(16f, -f.TileSize + 3f, 4.5f), f.AlongHeading - 150f));
+                // On the pavement ahead of the bus, looking back at the front door, so the walk in shows.
+                Put(l, $"{n}.camera", new Placement(f.Point(15f, f.KerbDepth + 2.4f, 4.2f), f.AlongHeading + 180f));
                 break;
             case LandmarkKind.Hospital:
                 Put(l, n, f.Lane(0));

@@ -118,6 +118,8 @@ public static class PersonFactory
             follower.Speed = 1.5f;
             follower.TurnSpeed = 400f;
             follower.FaceDirection = true;
+            // Off the bus, half of them head one way along the pavement and half the other.
+            root.AddComponent<AlightingStroll>().Way = (name[^1] & 1) == 0 ? 1 : -1;
         }
         return root;
     }

@@ -27,11 +27,11 @@ public static class BusFactory
     /// <summary>Name of the object seated passengers ride under.</summary>
     public const string PassengerParentName = "Passengers";
 
+    /// <summary>Name of the object that holds the windscreen wipers ("Wiper left", "Wiper right"), parked; each sweeps by turning about its local z.</summary>
+    public const string WipersName = "Wipers";
+
     /// <summary>Name of the child that plays the horn.</summary>
     public const string HornName = "Horn";
-
-    /// <summary>Bus mass, kilograms.</summary>
-    public const float Mass = 12000f;
 
     /// <summary>Makes the template of <paramref name="info"/>.</summary>
     public static SceneObject Create(BusInfo info, SoundBank sounds)
@@ -47,6 +47,11 @@ public static class BusFactory
         var windows = new Material($"{s.Id} glass", Rgba.White) { Gloss = 0.8f };
         Renderer(body, $"{s.Id} windows", m.Windows, windows);
         Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);
+        var windowsMat = windows;
+        windowsMat.Transparent = true;
+        var cab = new CabLayout(s);
+        Inside(root, body, s, cab);
+        Signs(root, body, s, cab);
         GroundShadow(root, BusShape.Width + 0.6f, s.Length + 0.8f);
 
         // Wheels: a steering pivot on the front ones, the rolling mesh under it.
@@ -75,6 +80,9 @@ public static class BusFactory
 
         var door = Door(root, s, m);
         var passengers = Child(root, PassengerParentName, new Vector3(0, s.FloorY, 0));
+        var seated = root.AddComponent<SeatedPassengers>();
+        seated.PassengerParent = passengers;
+        seated.Figures = SeatedPassengers.MakeFigures(Child(root, "Seated Passengers", passengers.LocalPosition), 6);
         var paths = SeatPaths(root, s);
         var respawn = Child(root, "RespawnPosition", Vector3.Zero);
         respawn.AddComponent(new RespawnTracker { Bus = root });
@@ -85,7 +93,8 @@ public static class BusFactory
 
         // Physics and driving.
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = Mass;
+        var handling = BusHandling.Get(s.Id);
+        rb.Mass = handling.MassKg;
         rb.SleepingAllowed = false;
         rb.Drag = 0.05f;
         rb.AngularDrag = 0.5f;
@@ -96,6 +105,7 @@ public static class BusFactory
         drive.WheelBase = s.FrontAxle - (s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);
         drive.RearAxleOffset = -(s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);
         drive.TopSpeedKmh = s.TopSpeedKmh;
+        handling.ApplyTo(drive);
         drive.Chassis = body;
 
         // Lights that come on after dark.
@@ -214,12 +224,121 @@ public static class BusFactory
         return result;
     }
 
-    private static void Renderer(SceneObject parent, string name, MeshBuilder b, Material material)
+    private static MeshRenderer Renderer(SceneObject parent, string name, MeshBuilder b, Material material, Vector3 at = default)
     {
-        var o = Child(parent, name, Vector3.Zero);
+        var o = Child(parent, name, at);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh(name);
         r.Material = material;
+        return r;
+    }
+
+    // Seats, the driver and the cab with its instruments, wheel, mirror and wipers.
+    private static void Inside(SceneObject root, SceneObject body, BusShape s, CabLayout cab)
+    {
+        var inside = new BusInterior(s, cab);
+        var mat = new Material("vehicle", Rgba.White);
+        var saloon = Renderer(body, $"{s.Id} saloon", inside.Saloon, mat);
+        saloon.CastsShadow = false;
+        var driver = Renderer(body, $"{s.Id} driver", inside.Driver, mat);
+        var dash = Renderer(body, $"{s.Id} cab", inside.Cab, mat);
+        dash.CastsShadow = false;
+
+        var column = Child(body, "Steering Column", cab.Wheel);
+        column.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CabLayout.ColumnLean * MathF.PI / 180);
+        var wheel = Renderer(column, "Steering Wheel", inside.Wheel, mat);
+        var needleMesh = inside.Needle.ToMesh("dial needle");
+        var speed = Needle(body, "Speed Needle", cab.SpeedDial - new Vector3(0, 0, 0.004f), needleMesh, mat);
+        var fuel = Needle(body, "Fuel Needle", cab.FuelDial - new Vector3(0, 0, 0.004f), needleMesh, mat);
+        fuel.Object.LocalScale = new Vector3(0.8f);
+        var lampMesh = inside.Lamp.ToMesh("cab lamp");
+        var doorLamp = Lamp(body, "Door Lamp", cab.DoorLamp, lampMesh, new Rgba(255, 180, 30));
+        var engineLamp = Lamp(body, "Engine Lamp", cab.EngineLamp, lampMesh, new Rgba(255, 50, 30));
+
+        var instruments = root.AddComponent<CabInstruments>();
+        instruments.SteeringWheel = wheel.Object;
+        instruments.SpeedNeedle = speed.Object.Parent;
+        instruments.FuelNeedle = fuel.Object.Parent;
+        instruments.DoorLamp = doorLamp;
+        instruments.EngineLamp = engineLamp;
+        instruments.CabOnly = new[] { dash, wheel, speed, fuel };
+        instruments.HiddenFromCab = new[] { driver };
+        root.AddComponent<CoachDrive.Platform.Cameras.CockpitSeat>().Eye = cab.Eye;
+        root.GetComponent<CoachDrive.Platform.Cameras.CockpitSeat>()!.Pitch = 8f;
+
+        // Parked wipers at the foot of the windscreen, lying in its plane.
+        var l = s.Length / 2;
+        var (y, z, lean) = s.Front switch
+        {
+            BusFront.Raked => (s.WindowBottom - 0.1f, l + 0.03f, MathF.Atan(0.6f)),
+            BusFront.Bonnet => (s.WindowBottom - 0.05f, cab.CabFront + 0.04f, 0f),
+            _ => (s.WindowBottom + 0.06f, l + 0.04f, 0f),
+        };
+        var wipers = Child(body, WipersName, Vector3.Zero);
+        var arm = inside.Wiper.ToMesh("wiper");
+        foreach (var (name, x) in new[] { ("Wiper left", -BusShape.Width / 2 + 0.25f), ("Wiper right", 0.15f) })
+        {
+            var pivot = Child(wipers, name, new Vector3(x, y, z));
+            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -lean);
+            var r = pivot.AddComponent<MeshRenderer>();
+            r.Mesh = arm;
+            r.Material = mat;
+            r.CastsShadow = false;
+        }
+    }
+
+    // The lit route and destination dots on the front sign and the route number at the back.
+    private static void Signs(SceneObject root, SceneObject body, BusShape s, CabLayout cab)
+    {
+        var sign = root.AddComponent<DestinationSign>();
+        (sign.Front, sign.Rear) = SignDots(body, s, cab, out sign.FrontWidth, out sign.FrontHeight);
+    }
+
+    /// <summary>The front and rear sign dots of model <paramref name="s"/> under <paramref name="body"/>, showing route 1 to the city centre.</summary>
+    internal static (MeshRenderer Front, MeshRenderer Rear) SignDots(SceneObject body, BusShape s, CabLayout cab, out float width, out float height)
+    {
+        var l = s.Length / 2;
+        Vector3 front;
+        (front, width, height) = s.Front switch
+        {
+            BusFront.Raked => (new Vector3(0, s.Height - 0.17f, cab.CabFront + 0.105f), 1.34f, 0.2f),
+            BusFront.Bonnet => (new Vector3(0, s.Height - 0.15f, cab.CabFront + 0.065f), 1.74f, 0.18f),
+            _ => (new Vector3(0, s.Height - 0.26f, l + 0.045f), 1.74f, 0.28f),
+        };
+        var sy = s.Decks == 2 ? s.WindowTop + 0.28f : MathF.Min(s.WindowTop + 0.2f, s.Height - 0.16f);
+        var dots = new Material("destination sign", new Rgba(255, 176, 40)) { Unlit = true, Emissive = new Rgba(255, 176, 40) };
+        var f = Child(body, "Destination Sign", front).AddComponent<MeshRenderer>();
+        var r = Child(body, "Route Number", new Vector3(0, sy, -l - 0.035f)).AddComponent<MeshRenderer>();
+        foreach (var x in new[] { f, r })
+        {
+            x.Material = dots;
+            x.CastsShadow = false;
+        }
+        f.Mesh = DestinationSign.MeshFor("1 " + DestinationSign.Depot, width, height, 1);
+        r.Mesh = DestinationSign.MeshFor("1", 0.5f, 0.22f, -1);
+        return (f, r);
+    }
+
+    private static MeshRenderer Needle(SceneObject parent, string name, Vector3 at, Mesh mesh, Material mat)
+    {
+        var pivot = Child(parent, name, at);
+        var o = Child(pivot, "Pointer", Vector3.Zero);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = mat;
+        r.CastsShadow = false;
+        return r;
+    }
+
+    private static MeshRenderer Lamp(SceneObject parent, string name, Vector3 at, Mesh mesh, Rgba color)
+    {
+        var o = Child(parent, name, at);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material($"cab lamp {color.R}-{color.G}", color) { Unlit = true, Emissive = color };
+        r.CastsShadow = false;
+        r.Visible = false;
+        return r;
     }
 
     /// <summary>The renderer's soft patch under a vehicle, on the road surface.</summary>

@@ -8,8 +8,9 @@ namespace CoachDrive.Content.Vehicles;
 internal sealed class BusMeshes
 {
     private static readonly Rgba Dark = new(38, 40, 44);
-    private static readonly Rgba Glass = new(40, 56, 72);
+    private static readonly Rgba Glass = new(40, 56, 72, 140);
     private static readonly Rgba Doorway = new(24, 26, 30);
+    private static readonly Rgba SignPanel = new(26, 26, 24);
 
     public MeshBuilder Body { get; } = new();
     public MeshBuilder Windows { get; } = new();
@@ -80,9 +81,88 @@ internal sealed class BusMeshes
         Body.Box(new Vector3(-w + 0.2f, 0.3f, -l + 0.3f), new Vector3(w - 0.2f, Skirt, l - 0.3f), Dark, BoxFaces.Sides);
         Roof(s, w, l, cabFront);
 
-        Wheel.CylinderX(Vector3.Zero, BusShape.WheelRadius, 0.36f, 10, new Rgba(30, 30, 32), new Rgba(70, 72, 76));
-        Wheel.Box(new Vector3(0.181f, -0.22f, -0.22f), new Vector3(0.19f, 0.22f, 0.22f), new Rgba(186, 188, 194), BoxFaces.East);
-        Wheel.Box(new Vector3(-0.19f, -0.22f, -0.22f), new Vector3(-0.181f, 0.22f, 0.22f), new Rgba(186, 188, 194), BoxFaces.West);
+        Arches(s, w, cabFront);
+        Mirrors(s, w, l, cabFront);
+        WheelWithRim(s);
+    }
+
+    // Dark arches round the tops of the wheels, with a lip in the trim colour.
+    private void Arches(BusShape s, float w, float cabFront)
+    {
+        var axles = new List<float> { s.FrontAxle, s.RearAxle };
+        if (s.TandemRear) axles.Add(s.RearAxle + 1.35f);
+        Span<Vector3> ring = stackalloc Vector3[7];
+        Span<Rgba> cols = stackalloc Rgba[7];
+        foreach (var z in axles)
+        {
+            foreach (var x in new[] { -w - 0.006f, w + 0.006f })
+            {
+                var outward = new Vector3(MathF.Sign(x), 0, 0);
+                for (var ri = 0; ri < 2; ri++)
+                {
+                    var r = ri == 0 ? 0.7f : 0.62f;
+                    var c = ri == 0 ? s.Second.Scale(0.8f) : new Rgba(22, 22, 24);
+                    var xx = x + MathF.Sign(x) * 0.002f * ri;
+                    for (var i = 0; i < 7; i++)
+                    {
+                        var a = MathF.PI * i / 6;
+                        ring[i] = new Vector3(xx, BusShape.WheelRadius + MathF.Sin(a) * r, z + MathF.Cos(a) * r);
+                        cols[i] = c;
+                    }
+                    Body.Polygon(ring, cols, outward);
+                }
+            }
+        }
+    }
+
+    // Side mirrors on arms at the front corners, glass facing back.
+    private void Mirrors(BusShape s, float w, float l, float cabFront)
+    {
+        var z = s.Front == BusFront.Flat ? l - 0.05f : cabFront + (s.Front == BusFront.Raked ? 0.1f : 0f);
+        var y = s.Front == BusFront.Raked ? s.Height - 0.35f : s.WindowTop - 0.1f;
+        var frame = new Rgba(28, 28, 30);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x0 = side * w;
+            var x1 = side * (w + 0.32f);
+            Body.Box(new Vector3(MathF.Min(x0, x1), y - 0.03f, z - 0.03f), new Vector3(MathF.Max(x0, x1), y + 0.03f, z + 0.03f), frame, BoxFaces.All);
+            var head = new Vector3(x1, y - 0.25f, z + 0.05f);
+            Body.Box(head + new Vector3(-0.08f, -0.22f, -0.04f), head + new Vector3(0.08f, 0.22f, 0.04f), frame, BoxFaces.All);
+            Lights.Quad(head + new Vector3(-0.065f, -0.2f, -0.045f), head + new Vector3(0.065f, -0.2f, -0.045f), head + new Vector3(0.065f, 0.2f, -0.045f), head + new Vector3(-0.065f, 0.2f, -0.045f),
+                new Rgba(150, 170, 190), new Rgba(150, 170, 190), new Rgba(215, 228, 240), new Rgba(215, 228, 240), -Vector3.UnitZ);
+            Body.Box(new Vector3(x1 - 0.02f, y - 0.05f, z - 0.02f), new Vector3(x1 + 0.02f, y + 0.0f, z + 0.06f), frame, BoxFaces.Sides);
+        }
+    }
+
+    // Tyre, a rim in the livery's trim colour with five spokes, and a hub, so a turning wheel shows it turns.
+    private void WheelWithRim(BusShape s)
+    {
+        Wheel.CylinderX(Vector3.Zero, BusShape.WheelRadius, 0.36f, 10, new Rgba(30, 30, 32), new Rgba(40, 40, 44));
+        var rim = s.Id == "school" ? new Rgba(40, 40, 44) : new Rgba(196, 198, 204);
+        var hub = s.Livery.Scale(0.9f);
+        Span<Vector3> ring = stackalloc Vector3[8];
+        Span<Rgba> cols = stackalloc Rgba[8];
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * 0.182f;
+            var outward = new Vector3(side, 0, 0);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = MathF.Tau * i / 8;
+                ring[i] = new Vector3(x, MathF.Sin(a) * 0.3f, MathF.Cos(a) * 0.3f);
+                cols[i] = rim;
+            }
+            Wheel.Polygon(ring, cols, outward);
+            for (var i = 0; i < 5; i++)
+            {
+                var a = MathF.Tau * i / 5;
+                var d = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+                var n = new Vector3(0, -d.Z, d.Y) * 0.035f;
+                var px = x + side * 0.003f;
+                Wheel.Quad(new Vector3(px, 0, 0) + d * 0.08f - n, new Vector3(px, 0, 0) + d * 0.08f + n, new Vector3(px, 0, 0) + d * 0.27f + n, new Vector3(px, 0, 0) + d * 0.27f - n, rim.Scale(0.55f), outward);
+            }
+            Wheel.Box(new Vector3(side < 0 ? x - 0.03f : x, -0.08f, -0.08f), new Vector3(side < 0 ? x : x + 0.03f, 0.08f, 0.08f), hub, BoxFaces.Sides | (side < 0 ? BoxFaces.West : BoxFaces.East));
+        }
     }
 
     private void Front(BusShape s, float w, float l, float rake, float cabFront)
@@ -105,7 +185,7 @@ internal sealed class BusMeshes
                 Body.Quad(new(-w, y0, l), new(w, y0, l), new(w, ys, l), new(-w, ys, l), s.Livery, Vector3.UnitZ);
                 Windows.Quad(new(-w + 0.05f, ys, l), new(w - 0.05f, ys, l), new(w - 0.05f, s.Height - 0.3f, cabFront + 0.06f), new(-w + 0.05f, s.Height - 0.3f, cabFront + 0.06f), Glass.Lerp(new Rgba(120, 160, 190), 0.25f), new Vector3(0, 0.6f, 1));
                 Body.Quad(new(-w, s.Height - 0.3f, cabFront + 0.06f), new(w, s.Height - 0.3f, cabFront + 0.06f), new(w, s.Height, cabFront), new(-w, s.Height, cabFront), s.Second, new Vector3(0, 0.6f, 1));
-                Lights.Box(new Vector3(-0.7f, s.Height - 0.28f, cabFront + 0.02f), new Vector3(0.7f, s.Height - 0.06f, cabFront + 0.1f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.7f, s.Height - 0.28f, cabFront + 0.02f), new Vector3(0.7f, s.Height - 0.06f, cabFront + 0.1f), SignPanel, BoxFaces.North);
                 HeadLamps(w, l, 0.85f);
                 Bumper(w, l, 1);
                 break;
@@ -119,7 +199,7 @@ internal sealed class BusMeshes
                 Body.Quad(new(-bw, y0, l - 0.1f), new(bw, y0, l - 0.1f), new(bw, 1.55f, l - 0.1f), new(-bw, 1.55f, l - 0.1f), new Rgba(60, 60, 64), Vector3.UnitZ);
                 for (var y = 0.75f; y < 1.45f; y += 0.16f) Body.Box(new Vector3(-0.6f, y, l - 0.1f), new Vector3(0.6f, y + 0.06f, l - 0.05f), new Rgba(190, 190, 196), BoxFaces.North | BoxFaces.Top);
                 Body.Box(new Vector3(-w, y0, cabFront - 0.05f), new Vector3(w, 0.95f, l - 0.6f), Dark, BoxFaces.East | BoxFaces.West | BoxFaces.Top);
-                Lights.Box(new Vector3(-0.9f, s.Height - 0.25f, cabFront + 0.01f), new Vector3(0.9f, s.Height - 0.05f, cabFront + 0.06f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.9f, s.Height - 0.25f, cabFront + 0.01f), new Vector3(0.9f, s.Height - 0.05f, cabFront + 0.06f), SignPanel, BoxFaces.North);
                 HeadLamps(bw, l - 0.1f, 1.1f);
                 Bumper(w, l, 1);
                 // Black rub rails and the folding stop arm.
@@ -139,7 +219,7 @@ internal sealed class BusMeshes
             default:
             {
                 // The glass band's front face is the windscreen; a lit sign above it.
-                Lights.Box(new Vector3(-0.9f, s.Height - 0.42f, l), new Vector3(0.9f, s.Height - 0.1f, l + 0.04f), new Rgba(255, 170, 40), BoxFaces.North);
+                Lights.Box(new Vector3(-0.9f, s.Height - 0.42f, l), new Vector3(0.9f, s.Height - 0.1f, l + 0.04f), SignPanel, BoxFaces.North);
                 Body.Box(new Vector3(-w, s.WindowTop - 0.04f, l), new Vector3(w, s.WindowTop + 0.04f, l + 0.03f), Dark, BoxFaces.North);
                 HeadLamps(w, l, 0.85f);
                 Bumper(w, l, 1);
@@ -171,6 +251,8 @@ internal sealed class BusMeshes
             Lights.Box(new Vector3(x, 0.75f, -l - 0.04f), new Vector3(x + 0.4f, 1.25f, -l), new Rgba(230, 20, 20), BoxFaces.South);
             Lights.Box(new Vector3(x, 1.27f, -l - 0.04f), new Vector3(x + 0.4f, 1.42f, -l), new Rgba(255, 150, 20), BoxFaces.South);
         }
+        var sy = s.Decks == 2 ? s.WindowTop + 0.28f : MathF.Min(s.WindowTop + 0.2f, s.Height - 0.16f);
+        Lights.Box(new Vector3(-0.32f, sy - 0.14f, -l - 0.03f), new Vector3(0.32f, sy + 0.14f, -l), SignPanel, BoxFaces.South);
         Bumper(w, l, -1);
     }
 

@@ -17,14 +17,20 @@ internal static class Autoplay
     public static readonly IReadOnlyList<LevelId> DefaultLevels = [new LevelId(0, 0)];
 
     /// <summary>Plays every level headless, prints one line each and a summary; 0 when all were won.</summary>
-    public static int Headless(IReadOnlyList<LevelId>? levels, TextWriter output)
+    public static int Headless(IReadOnlyList<LevelId>? levels, TextWriter output, int bus = 0)
     {
+        var buses = Content.ContentCatalog.Buses.Count;
+        if (bus >= buses)
+        {
+            Console.Error.WriteLine($"coachdrive: --bus: the garage has buses 0 to {buses - 1}, not {bus}.");
+            return CommandLine.UsageError;
+        }
         var list = levels ?? DefaultLevels;
         var won = 0;
         double game = 0, wall = 0;
         foreach (var level in list)
         {
-            var r = LevelRunner.Play(level);
+            var r = LevelRunner.Play(level, bus: bus);
             output.WriteLine(r.ToString());
             if (r.Won) won++;
             game += r.GameSeconds;

@@ -46,6 +46,7 @@ internal static class CommandLine
             CustomParser = ParseLevels,
         };
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon to this path and exit (for packages): a 256-pixel PNG, or a Windows icon for a name ending in .ico.", HelpName = "PATH" };
+        var bus = new Option<int?>("--bus") { Description = "With --autoplay: the garage's bus to drive, 0 first (default 0).", HelpName = "N", CustomParser = ParseBus };
         var logLevel = new Option<string>("--log-level") { Description = "Least severe log lines written: info, warning or error.", HelpName = "LEVEL" };
         logLevel.Validators.Add(r =>
         {
@@ -61,7 +62,7 @@ internal static class CommandLine
             });
         }
 
-        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, uiDump, logLevel, autoplay, headless, levels, writeIcon };
+        var root = new RootCommand("Coach Drive, a city-bus driving game.") { dataDir, scene, size, fullscreen, frames, fixedStep, screenshot, uiDump, logLevel, autoplay, headless, levels, writeIcon, bus };
         var bench = new BenchCommandLine();
         bench.AddTo(root);
         var result = root.Parse(args);
@@ -94,6 +95,7 @@ internal static class CommandLine
             Headless = result.GetValue(headless),
             Levels = result.GetValue(levels),
             WriteIcon = result.GetValue(writeIcon),
+            Bus = result.GetValue(bus),
         }, 0, null);
     }
 
@@ -122,6 +124,14 @@ internal static class CommandLine
             r.AddError($"--levels: {e.Message}");
             return null;
         }
+    }
+
+    private static int? ParseBus(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Content.Vehicles.BusList.MaxBuses) return n;
+        r.AddError($"--bus must be a garage index from 0 to {Content.Vehicles.BusList.MaxBuses - 1}, not '{text}'.");
+        return null;
     }
 
     private static int? ParseFrames(ArgumentResult r)

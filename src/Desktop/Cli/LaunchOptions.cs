@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     /// <summary>The levels "--autoplay" plays; null: the default.</summary>
     public IReadOnlyList<LevelId>? Levels { get; init; }
+
+    /// <summary>The garage index of the bus the autopilot drives.</summary>
+    public int? Bus { get; init; }
     public BenchOptions? Bench { get; init; }
 
     /// <summary>Write the icon to this PNG path and exit: the packages' picture for the desktop's menus.</summary>

@@ -90,7 +90,7 @@ public sealed class FollowCamera : Behaviour
         switch (View)
         {
             case CameraView.Cockpit:
-                Object.SetPlacement(Vector3.Transform(CockpitOffset, t.LocalToWorld), t.Rotation);
+                Cockpit(t);
                 heading = targetHeading;
                 break;
             case CameraView.Top:
@@ -106,6 +106,23 @@ public sealed class FollowCamera : Behaviour
                 break;
         }
         snap = false;
+    }
+
+    private SceneObject? seatOwner;
+    private CockpitSeat? seat;
+
+    // The target's own driver's seat when it has one.
+    private void Cockpit(SceneObject t)
+    {
+        if (!ReferenceEquals(seatOwner, t))
+        {
+            seatOwner = t;
+            seat = t.GetComponent<CockpitSeat>();
+        }
+        var eye = seat is { IsDestroyed: false } ? seat.Eye : CockpitOffset;
+        var pitch = seat is { IsDestroyed: false } ? seat.Pitch * MathF.PI / 180f : 0f;
+        var rotation = pitch == 0 ? t.Rotation : Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch), t.Rotation);
+        Object.SetPlacement(Vector3.Transform(eye, t.LocalToWorld), rotation);
     }
 
     private void Chase(SceneObject t, float targetHeading, float dt)

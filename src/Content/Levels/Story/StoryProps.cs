@@ -49,7 +49,9 @@ internal sealed class StoryProps(SceneObject level, GameplaySetup setup)
     public SceneObject Zone(string name, string landmark, string tag)
     {
         var color = tag == Tags.Pickup ? PickColor : tag == Tags.Drop ? DropColor : ErrandColor;
-        return PlaceholderLevels.Zone(Scene, level, name, tag, Spot(landmark), color);
+        var zone = PlaceholderLevels.Zone(Scene, level, name, tag, Spot(landmark), color);
+        zone.AddComponent<Vehicles.PlaceName>().Text = Vehicles.PlaceNames.Of(landmark);
+        return zone;
     }
 
     /// <summary>A hidden camera at the landmark's camera spot, framing the bus where it stands at the landmark.</summary>
