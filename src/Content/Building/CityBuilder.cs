@@ -29,6 +29,7 @@ public static class CityBuilder
         RoadBuilder.Build(cx);
         BlockBuilder.Build(cx);
         LandmarkBuilder.Build(cx);
+        BoundaryBuilder.Build(cx);
         Surroundings(cx);
 
         var root = scene.CreateObject("City");
