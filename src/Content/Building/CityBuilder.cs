@@ -33,6 +33,7 @@ public static class CityBuilder
         Surroundings(cx);
 
         var root = scene.CreateObject("City");
+        root.AddComponent(new CityLimits { Map = map, Roads = cx.Roads });
         var statics = scene.CreateObject("Static", root);
         cx.Chunks.Emit(scene, statics);
 

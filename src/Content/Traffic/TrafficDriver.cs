@@ -30,6 +30,25 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Distance to what is ahead in the lane, or infinity.</summary>
     public float GapAhead { get; internal set; } = float.PositiveInfinity;
 
+    // What the city's watch is told about, kept per car.
+    internal float HeldFor;
+    internal bool StallCounted;
+    internal float TouchingBus = -1;
+    internal bool WedgeCounted;
+    internal int FrontTile = -1;
+
+    /// <inheritdoc />
+    protected override void OnContactStarted(Platform.Physics.Contact contact)
+    {
+        if ((contact.Other.AttachedRigidbody?.Object ?? contact.Other.Object).Tag == "Player") TouchingBus = 0;
+    }
+
+    /// <inheritdoc />
+    protected override void OnContactEnded(Platform.Physics.Contact contact)
+    {
+        if ((contact.Other.AttachedRigidbody?.Object ?? contact.Other.Object).Tag == "Player") TouchingBus = -1;
+    }
+
     /// <inheritdoc />
     protected override void OnEnabled()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CoachDrive.Content.City;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Runtime;
 using CoachDrive.Platform.Vehicles;
@@ -48,6 +49,7 @@ public sealed class TrafficSystem : IWorldSystem
         {
             // No traffic (the level was left): let go of its bus, or it would hold the old scene.
             player = null;
+            signals = Array.Empty<Building.SignalCycle?>();
             return;
         }
         if (--playerCheck <= 0 || (player is not null && (player.IsDestroyed || !player.Object.ActiveInHierarchy)))
@@ -82,7 +84,56 @@ public sealed class TrafficSystem : IWorldSystem
             v = target > v ? MathF.Min(target, v + Accel * dt) : MathF.Max(target, v - Brake * dt);
             d.CurrentSpeed = v;
             f.Speed = v;
+            Watch(d, pos, fwd, dt);
         }
+    }
+
+    // Tells the city's watch of a car held too long, one pressed against the bus, and one whose
+    // front enters a junction with lights against it.
+    private void Watch(TrafficDriver d, Vector3 pos, Vector3 fwd, float dt)
+    {
+        if (d.CurrentSpeed < 0.3f && d.GapAhead < LookAhead)
+        {
+            d.HeldFor += dt;
+            if (d.HeldFor > CityWatch.StallSeconds && !d.StallCounted) { d.StallCounted = true; CityWatch.Of(world).Stalled(); }
+        }
+        else if (d.CurrentSpeed > 1f) { d.HeldFor = 0; d.StallCounted = false; }
+        if (d.TouchingBus >= 0)
+        {
+            d.TouchingBus += dt;
+            if (d.TouchingBus > 1.5f && !d.WedgeCounted) { d.WedgeCounted = true; CityWatch.Of(world).Wedged(); }
+        }
+        else d.WedgeCounted = false;
+        var map = ContentCatalog.City;
+        var (c, r) = map.TileAt(pos + fwd * (d.Length / 2));
+        var tile = map.InMap(c, r) ? c + r * map.Width : -1;
+        if (tile == d.FrontTile) return;
+        var was = d.FrontTile;
+        d.FrontTile = tile;
+        if (was < 0 || tile < 0 || map[c, r] != City.TileKind.LightJunction || map[was % map.Width, was / map.Width].IsJunction()) return;
+        if (signals.Length != map.Width * map.Height || HasDead()) FindSignals(map);
+        var light = signals[tile];
+        if (light is null) return;
+        var northSouth = MathF.Abs(fwd.Z) > MathF.Abs(fwd.X);
+        var mine = northSouth ? light.Phase < 2 : light.Phase >= 2;
+        if (!mine) CityWatch.Of(world).RanRed();
+    }
+
+    private Building.SignalCycle?[] signals = Array.Empty<Building.SignalCycle?>();
+
+    private bool HasDead()
+    {
+        foreach (var s in signals) if (s is not null && s.IsDestroyed) return true;
+        return false;
+    }
+
+    private void FindSignals(City.CityMap map)
+    {
+        signals = new Building.SignalCycle?[map.Width * map.Height];
+        foreach (var scene in world.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                foreach (var s in root.GetComponentsInChildren<Building.SignalCycle>())
+                    if (map.InMap(s.Column, s.Row)) signals[s.Column + s.Row * map.Width] = s;
     }
 
     /// <inheritdoc />

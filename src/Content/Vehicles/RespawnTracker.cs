@@ -76,6 +76,7 @@ public sealed class RespawnTracker : Behaviour, IRespawnSpot
     public void Choose(SceneObject bus)
     {
         var physics = World?.Physics;
+        if (World is not null) Traffic.CityWatch.Of(World).Respawning(bus);
         var size = BusSize(bus);
         foreach (var spot in LaneSpots.Near(Graph, bus.Position, bus.Forward))
         {
