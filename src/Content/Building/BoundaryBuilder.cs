@@ -17,6 +17,9 @@ public static class BoundaryBuilder
     /// <summary>Half the rail's thickness, metres.</summary>
     public const float HalfThickness = 0.25f;
 
+    /// <summary>How far beyond the sidewalk's outer edge the rail's middle stands: room for a bus's tail to swing over the sidewalk.</summary>
+    public const float Setback = 0.9f;
+
     private static readonly Rgba Steel = new(196, 200, 206);
     private static readonly Rgba Post = new(120, 124, 130);
     private static readonly Rgba Band = new(220, 60, 50);
@@ -24,7 +27,7 @@ public static class BoundaryBuilder
     /// <summary>True for tiles outside the town's streets: what lies beyond the rail.</summary>
     public static bool IsOpenCountry(TileKind k) => k is TileKind.Verge or TileKind.Grass;
 
-    /// <summary>True when a world point lies on open country or off the map, outside the town.</summary>
+    /// <summary>True when a world point lies on open country or off the map, outside the town (the rail stands just inside that).</summary>
     public static bool IsOutside(CityMap map, Vector3 p)
     {
         var (c, r) = map.TileAt(p);
@@ -47,7 +50,7 @@ public static class BoundaryBuilder
                     if (!IsOpenCountry(map[c + side.DCol(), r + side.DRow()])) continue;
                     var outward = side.Vector();
                     var across = RoadLayout.RightOf(side);
-                    var mid = center + outward * (h - HalfThickness);
+                    var mid = center + outward * (h + Setback);
                     runs.Add((mid - across * h, mid + across * h, -outward));
                 }
             }

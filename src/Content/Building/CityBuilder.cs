@@ -54,6 +54,7 @@ public static class CityBuilder
             // Barriers count hits in the levels that keep score of them.
             if (b.Tag == "Barrier") o.AddComponent<Game.Gameplay.DamageManager>();
         }
+        LightProps.Build(scene, root, cx.LightProps, new Material("prop", Rgba.White));
         TrafficSignals.Build(scene, root, cx);
         LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);

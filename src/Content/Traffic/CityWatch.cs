@@ -83,7 +83,7 @@ public sealed class CityWatch : IWorldSystem
     {
         if (map is null) return;
         var manager = GamePlayManager.ins;
-        if (!manager.IsAlive() || !manager!.activeCar.IsAlive() || !manager.activeCar.ActiveInHierarchy) return;
+        if (!manager.IsAlive() || !ReferenceEquals(manager!.World, world) || !manager.activeCar.IsAlive() || !manager.activeCar.ActiveInHierarchy) return;
         var p = manager.activeCar.Position;
         var outside = BoundaryBuilder.IsOutside(map, p);
         if (outside && !wasOutside) TimesOffRoadsArea++;

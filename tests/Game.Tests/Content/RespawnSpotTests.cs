@@ -40,7 +40,7 @@ public class RespawnSpotTests
             if (from == "car")
             {
                 car = s.World.Instantiate(CarFactory.Create(CarStyle.Van, 1), lane.Position, Rotations.Yaw(lane.Heading.Heading()));
-                car.GetComponent<Platform.Paths.PathFollower>()!.PlayOnStart = false;
+                car.GetComponent<TrafficDriver>()!.Enabled = false; // it stays where the bus is put
             }
             bus = s.World.Instantiate(ContentCatalog.CreateBus(0), start, Rotations.Yaw(30));
         });
