@@ -40,6 +40,7 @@ public sealed class TrafficSystem : IWorldSystem
     private Camera? camera;
     private int lookups;
     private Vector3 lastBusAt = new(float.NaN);
+    private SceneObject? lastBus;
 
     /// <summary>Creates the system of <paramref name="world"/>.</summary>
     public TrafficSystem(World world) => this.world = world;
@@ -63,6 +64,24 @@ public sealed class TrafficSystem : IWorldSystem
     public void AddPerson(SceneObject person)
     {
         if (!people.Contains(person)) people.Add(person);
+    }
+
+    /// <summary>
+    /// True when a car is moving towards <paramref name="point"/> within <paramref name="radius"/>
+    /// metres: someone waiting to cross there waits on (cars standing still have stopped for them).
+    /// </summary>
+    public bool CarsComing(Vector3 point, float radius)
+    {
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            var d = drivers[i];
+            if (d.CurrentSpeed < 0.5f) continue;
+            var rel = Flat(point - d.Object.Position);
+            var dist = rel.Length();
+            if (dist > radius) continue;
+            if (dist < 3f || Vector3.Dot(rel / dist, Flat(d.Object.Forward)) > 0.3f) return true;
+        }
+        return false;
     }
 
     /// <summary>Forgets a person.</summary>
@@ -99,19 +118,24 @@ public sealed class TrafficSystem : IWorldSystem
             camera = null;
             signals = Array.Empty<SignalCycle?>();
             lastBusAt = new Vector3(float.NaN);
+            lastBus = null;
             return;
         }
-        if (--lookups <= 0) LookUp();
+        // Look again now and then, and at once when the bus is gone or the game has switched to another one.
+        var active = GamePlayManager.ins is { } m && !m.IsDestroyed && ReferenceEquals(m.World, world) ? m.activeCar : null;
+        if (--lookups <= 0 || bus.Object is { } gone && (gone.IsDestroyed || !gone.ActiveInHierarchy)
+            || active is not null && active.ActiveInHierarchy && !ReferenceEquals(active, bus.Object)) LookUp();
         var dt = (float)world.Clock.DeltaTime;
         if (dt <= 0) return;
         var busAt = bus.Object is { } b && b.ActiveInHierarchy && !b.IsDestroyed ? b.Position : new Vector3(float.NaN);
         // The bus arrived or was put somewhere new (a start, a respawn, a stop): clear the cars round it.
-        if (!float.IsNaN(busAt.X) && (float.IsNaN(lastBusAt.X) || Vector3.DistanceSquared(busAt, lastBusAt) > 15f * 15f))
+        if (!float.IsNaN(busAt.X) && (float.IsNaN(lastBusAt.X) || !ReferenceEquals(bus.Object, lastBus) || Vector3.DistanceSquared(busAt, lastBusAt) > 15f * 15f))
         {
             for (var i = 0; i < drivers.Count; i++)
-                if (drivers[i].Edge is not null && Flat(drivers[i].Object.Position - busAt).Length() < KeepAway) Relocate(drivers[i], busAt);
+                if (drivers[i].Edge is not null && Flat(drivers[i].Object.Position - busAt).Length() < KeepAway + 5f) Relocate(drivers[i], busAt);
         }
         lastBusAt = busAt;
+        lastBus = bus.Object;
         for (var i = 0; i < drivers.Count; i++)
         {
             var d = drivers[i];
@@ -218,7 +242,7 @@ public sealed class TrafficSystem : IWorldSystem
         d.BlockedBy = blockedBy;
 
         // People on the road ahead (crossing, or stepping off the kerb).
-        var person = PersonAhead(pos, fwd, half);
+        var person = PersonAhead(pos, fwd, half, d.Offset);
         if (person < float.PositiveInfinity)
         {
             var v = StopSpeed(person - 2.5f);
@@ -405,7 +429,13 @@ public sealed class TrafficSystem : IWorldSystem
         for (var j = 0; j < drivers.Count; j++)
             if (j != index && Gap(pos, back, drivers[j].Object.Position, d.Length / 2 + drivers[j].Length / 2) < 1.5f) return false;
         if (bus.Object is { } b && GapToBus(pos, back, d.Length / 2) < 1.5f) return false;
-        return PersonAhead(pos, back, d.Length / 2) > 1.5f;
+        for (var i = 0; i < people.Count; i++)
+        {
+            var rel = Flat(people[i].Position - pos);
+            var behind = Vector3.Dot(rel, back);
+            if (behind > 0 && behind < d.Length / 2 + 2f && MathF.Abs(Vector3.Dot(rel, new Vector3(back.Z, 0, -back.X))) < 1.8f) return false;
+        }
+        return true;
     }
 
     // Held by the bus or a car for a while: pass it, or go where nobody sees; a long hold is a stall.
@@ -436,7 +466,8 @@ public sealed class TrafficSystem : IWorldSystem
             CityWatch.Of(world).Stalled();
         }
         // Out passing and met head-on: back into the own lane if it is clear beside.
-        if (d.Passing && d.HeldFor > 1.5f && d.BlockedBy >= 0 && Vector3.Dot(Flat(drivers[d.BlockedBy].Object.Forward), Flat(d.Object.Forward)) < -0.5f && LaneBesideClear(d, index))
+        var oncoming = d.BlockedBy >= 0 ? Flat(drivers[d.BlockedBy].Object.Forward) : d.BlockedBy == -2 && bus.Object is { } b ? Flat(b.Forward) : Vector3.Zero;
+        if (d.Passing && d.HeldFor > 1.5f && Vector3.Dot(oncoming, Flat(d.Object.Forward)) < -0.5f && LaneBesideClear(d, index))
         {
             d.Passing = false;
             d.PassLeft = 0;
@@ -662,8 +693,10 @@ public sealed class TrafficSystem : IWorldSystem
 
     private static float StopSpeed(float distance) => MathF.Sqrt(2 * Comfort * MathF.Max(0, distance - 0.3f));
 
-    private float PersonAhead(Vector3 pos, Vector3 fwd, float half)
+    // Nearest person standing on this road's asphalt ahead (either lane; the sidewalks do not count).
+    private float PersonAhead(Vector3 pos, Vector3 fwd, float half, float offset)
     {
+        var centre = -RoadLayout.LaneOffset + offset;
         var best = float.PositiveInfinity;
         var right = new Vector3(fwd.Z, 0, -fwd.X);
         for (var i = 0; i < people.Count; i++)
@@ -674,8 +707,7 @@ public sealed class TrafficSystem : IWorldSystem
             var ahead = Vector3.Dot(rel, fwd);
             if (ahead <= 0 || ahead > 20f) continue;
             var side = Vector3.Dot(rel, right);
-            // The whole road to the left (oncoming lane included), the own lane to the right.
-            if (side > 2.2f || side < -7f) continue;
+            if (MathF.Abs(side - centre) > RoadLayout.HalfAsphalt + 0.2f) continue;
             best = MathF.Min(best, ahead - half);
         }
         return best;

@@ -1,3 +1,4 @@
+using CoachDrive.Game.Menus;
 using System.Numerics;
 using CoachDrive.Content;
 using CoachDrive.Content.Audio;
@@ -201,5 +202,42 @@ public class TrafficTests
         var watch = CityWatch.Of(host.World);
         Assert.Equal(0, watch.RedLightsRun);
         Assert.Equal(0, watch.Stalls);
+    }
+}
+
+public class TrafficRestartTests
+{
+    // The level puts the bus at its start; whatever traffic stood there goes elsewhere, out of view.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void StartingOrRestartingALevelNeverLeavesACarWithin30MetresOfTheBus(int level)
+    {
+        Game.GameStatics.ResetAll();
+        var host = new HeadlessHost(frameDelta: 1.0 / 50.0);
+        ContentCatalog.Register(host.Scenes);
+        host.Preferences.Set(Game.Menus.StoredKeys.Mode, 0);
+        host.Preferences.Set(Game.Menus.StoredKeys.Clevels, level);
+        host.Preferences.Set(Game.Menus.StoredKeys.levels, level);
+        host.Preferences.Set(Game.Menus.StoredKeys.season, 1);
+        for (var run = 0; run < 2; run++)
+        {
+            Game.GameStatics.ResetAll(); // as a restart does, so the old level's bus is not taken for the new one
+            host.Load(CoachDrive.Content.Scenes.Boot.QuickPlayScene.Name);
+            Assert.True(host.RunUntil(() => Game.Gameplay.GamePlayManager.ins?.activeCar is { ActiveInHierarchy: true }, maxGameSeconds: 10), "no bus");
+            // The frames after the bus is there.
+            for (var f = 0; f < 2; f++)
+            {
+                host.Step();
+                var bus = Game.Gameplay.GamePlayManager.ins!.activeCar.Position;
+                foreach (var d in host.World.FindFirst<TrafficDriver>()!.Object.Parent!.Children)
+                {
+                    if (!d.ActiveInHierarchy || d.GetComponent<TrafficDriver>() is null) continue;
+                    var gap = Vector3.Distance(d.Position with { Y = 0 }, bus with { Y = 0 });
+                    Assert.True(gap >= 30f, $"level {level}, run {run}, frame {f}: {d.Name} {gap:0.0} m from the bus");
+                }
+            }
+        }
     }
 }
