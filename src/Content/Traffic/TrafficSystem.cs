@@ -236,7 +236,7 @@ public sealed class TrafficSystem : IWorldSystem
             {
                 limit = v;
                 reason = blockedBy == -2 ? HoldReason.Bus
-                    : drivers[blockedBy].Holding is HoldReason.Light or HoldReason.Person or HoldReason.Queue ? HoldReason.Queue : HoldReason.Car;
+                    : drivers[blockedBy].Holding is HoldReason.Light or HoldReason.Person or HoldReason.Queue or HoldReason.GiveWay ? HoldReason.Queue : HoldReason.Car;
             }
         }
         d.BlockedBy = blockedBy;
@@ -352,7 +352,7 @@ public sealed class TrafficSystem : IWorldSystem
     {
         var graph = d.Roads!;
         d.CurrentSpeed = 0;
-        if (RearClear(d, index))
+        if (RearClear(d, index, out var behind))
         {
             var move = MathF.Min(d.BackLeft, 2f * dt);
             d.BackLeft -= move;
@@ -378,6 +378,8 @@ public sealed class TrafficSystem : IWorldSystem
         else
         {
             d.BackLeft -= dt; // gives up after a while when boxed in
+            // The car behind makes room in turn.
+            if (behind >= 0 && drivers[behind].BackLeft <= 0) drivers[behind].BackLeft = 4f;
         }
         if (d.BackLeft <= 0)
         {
@@ -421,19 +423,28 @@ public sealed class TrafficSystem : IWorldSystem
     }
 
     // Nothing close behind (a car, the bus, someone on foot).
-    private bool RearClear(TrafficDriver d, int index)
+    private bool RearClear(TrafficDriver d, int index) => RearClear(d, index, out _);
+
+    private bool RearClear(TrafficDriver d, int index, out int behind)
     {
+        behind = -1;
         var pos = d.Object.Position;
         var fwd = Vector3.Normalize(Flat(d.Object.Forward));
         var back = -fwd;
         for (var j = 0; j < drivers.Count; j++)
-            if (j != index && Gap(pos, back, drivers[j].Object.Position, d.Length / 2 + drivers[j].Length / 2) < 1.5f) return false;
+        {
+            if (j != index && Gap(pos, back, drivers[j].Object.Position, d.Length / 2 + drivers[j].Length / 2) < 1.5f)
+            {
+                behind = j;
+                return false;
+            }
+        }
         if (bus.Object is { } b && GapToBus(pos, back, d.Length / 2) < 1.5f) return false;
         for (var i = 0; i < people.Count; i++)
         {
             var rel = Flat(people[i].Position - pos);
-            var behind = Vector3.Dot(rel, back);
-            if (behind > 0 && behind < d.Length / 2 + 2f && MathF.Abs(Vector3.Dot(rel, new Vector3(back.Z, 0, -back.X))) < 1.8f) return false;
+            var along = Vector3.Dot(rel, back);
+            if (along > 0 && along < d.Length / 2 + 2f && MathF.Abs(Vector3.Dot(rel, new Vector3(back.Z, 0, -back.X))) < 1.8f) return false;
         }
         return true;
     }
@@ -446,6 +457,8 @@ public sealed class TrafficSystem : IWorldSystem
             // Pressed by the bus in front: give it room at once rather than stand against it.
             if (d.BackLeft <= 0 && d.BlockedBy == -2 && RearClear(d, index)) d.BackLeft = 3f;
             d.TouchingBus += dt;
+            // Pressed from the side or behind with nowhere to go: away, if nobody sees.
+            if (d.TouchingBus > 0.5f && d.CurrentSpeed < 0.3f && !InView(d.Object.Position, busAt) && Relocate(d, busAt)) return true;
             if (d.TouchingBus > 1.5f && !d.WedgeCounted)
             {
                 d.WedgeCounted = true;
@@ -599,7 +612,12 @@ public sealed class TrafficSystem : IWorldSystem
         var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanH = tanV * 16f / 9f;
         const float Radius = 3f;
-        return MathF.Abs(Vector3.Dot(rel, r)) < tanH * z + Radius && MathF.Abs(Vector3.Dot(rel, up)) < tanV * z + Radius;
+        if (MathF.Abs(Vector3.Dot(rel, r)) > tanH * z + Radius || MathF.Abs(Vector3.Dot(rel, up)) > tanV * z + Radius) return false;
+        // In the frame, but a building between hides it (the city's blocks have no bodies).
+        if (dist < 30f) return true;
+        var flat = Flat(rel);
+        return !world.Physics.Raycast(eye, flat, flat.Length() - 3f, out var hit, includeTriggers: false, staticOnly: true)
+            || hit.Collider is Platform.Physics.BoxCollider { Size.Y: < 3f };
     }
 
     // A car from another side already in the junction, whose way crosses this car's.
