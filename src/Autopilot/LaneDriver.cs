@@ -150,14 +150,17 @@ internal sealed class LaneDriver
             target = MathF.Sqrt(2 * 2.5f * MathF.Max(0, crossing));
             WaitingFor = Waiting.CrossingCar;
         }
-        var gap = TrafficAhead(traffic, speed);
+        var gap = TrafficAhead(traffic, speed, out var nearest);
         if (ignoreTrafficFor > 0) ignoreTrafficFor -= dt;
         else if (gap < float.MaxValue && MathF.Sqrt(2 * 2.5f * MathF.Max(0, gap - TrafficGap)) < target)
         {
             target = MathF.Sqrt(2 * 2.5f * MathF.Max(0, gap - TrafficGap));
             WaitingFor = Waiting.CarAhead;
         }
-        if (gap < float.MaxValue && target < 0.3f && speed < StoppedSpeed)
+        // A car ahead that waits for a light, a person or its turn is no deadlock: wait behind it.
+        var legit = nearest >= 0 && nearest < drivers.Count && drivers[nearest] is { } ahead
+            && ahead.Holding is HoldReason.Light or HoldReason.Queue or HoldReason.Person or HoldReason.GiveWay;
+        if (gap < float.MaxValue && target < 0.3f && speed < StoppedSpeed && !legit)
         {
             // Two drivers waiting for each other: after a while, creep on.
             waitedForTraffic += dt;
@@ -283,8 +286,9 @@ internal sealed class LaneDriver
     }
 
     // Distance along the line to the nearest car standing on it ahead, or MaxValue.
-    private float TrafficAhead(IReadOnlyList<SceneObject> traffic, float speed)
+    private float TrafficAhead(IReadOnlyList<SceneObject> traffic, float speed, out int nearest)
     {
+        nearest = -1;
         var l = line!;
         var busAt = l[progress];
         var reach = 14f + speed * speed / (2 * 2.5f) + speed;
@@ -301,7 +305,7 @@ internal sealed class LaneDriver
                 if ((l[i] - p).LengthSquared() > 3.4f * 3.4f) continue;
                 // Bumper to bumper: half a bus and half a car.
                 var gap = l.Along(i) - l.Along(progress) - 6.5f - 2.5f;
-                if (gap < best) best = gap;
+                if (gap < best) { best = gap; nearest = c; }
                 break;
             }
         }

@@ -21,6 +21,9 @@ public sealed record LevelResult(LevelId Level, Outcome Outcome, double SecondsU
     /// <summary>True when the level was won.</summary>
     public bool Won => Outcome == Outcome.Won;
 
+    /// <summary>What the city's watch counted while the level was played.</summary>
+    public MannersCount Manners { get; init; }
+
     /// <summary>Share of the time limit left at the win, 0..1.</summary>
     public double TimeLeftShare => TimeLimit <= 0 ? 0 : Math.Max(0, TimeLimit - SecondsUsed) / TimeLimit;
 
@@ -56,6 +59,9 @@ public static class LevelRunner
         host.RunUntil(() => pilot.Outcome != Outcome.Playing, maxGameSeconds: limit + 60);
         timer = host.World.FindFirst<TIMER_PG>() ?? timer;
         var used = timer is null ? host.World.Clock.Time - start : limit - timer.SecondsLeft;
-        return new LevelResult(level, pilot.Outcome, used, limit, pilot.Hits, host.World.Clock.Time - start, clock.Elapsed.TotalSeconds);
+        return new LevelResult(level, pilot.Outcome, used, limit, pilot.Hits, host.World.Clock.Time - start, clock.Elapsed.TotalSeconds)
+        {
+            Manners = MannersCount.Of(host.World.GetSystem<Content.Traffic.CityWatch>()),
+        };
     }
 }

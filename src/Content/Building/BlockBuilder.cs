@@ -230,6 +230,7 @@ internal static class BlockBuilder
             var at = center + new Vector3(qx, 0, qz);
             FacadeBuilder.Contact(cx.Ground(at, SurfaceKind.Grass), at, 1.6f, cx.Style.Grass);
             cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 35 + i) * 360), b => Props.Tree(b, cx.Style, 0.9f + CityContext.Hash(c, r, 45 + i) * 0.6f, CityContext.Hash(c, r, 55 + i)));
+            cx.Post("park tree", at, 0.6f, 4f);
         }
         if (CityContext.Hash(c, r, 16) < 0.5f)
         {

@@ -29,9 +29,11 @@ public static class CityBuilder
         RoadBuilder.Build(cx);
         BlockBuilder.Build(cx);
         LandmarkBuilder.Build(cx);
+        BoundaryBuilder.Build(cx);
         Surroundings(cx);
 
         var root = scene.CreateObject("City");
+        root.AddComponent(new CityLimits { Map = map, Roads = cx.Roads });
         var statics = scene.CreateObject("Static", root);
         cx.Chunks.Emit(scene, statics);
 
@@ -52,6 +54,7 @@ public static class CityBuilder
             // Barriers count hits in the levels that keep score of them.
             if (b.Tag == "Barrier") o.AddComponent<Game.Gameplay.DamageManager>();
         }
+        LightProps.Build(scene, root, cx.LightProps, new Material("prop", Rgba.White));
         TrafficSignals.Build(scene, root, cx);
         LandmarkActors.Build(scene, root, cx.Places);
         return new CityBuild(root, cx);

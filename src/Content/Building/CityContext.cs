@@ -53,6 +53,9 @@ public sealed class CityContext
     /// <summary>Solid boxes for the physics.</summary>
     public List<Blocker> Blockers { get; } = new();
 
+    /// <summary>Light street furniture the bus can knock aside (cones, stop signs).</summary>
+    public List<LightPropSpot> LightProps { get; } = new();
+
     /// <summary>Street lamp heads (for night lights).</summary>
     public List<Vector3> Lamps { get; } = new();
 
@@ -112,6 +115,10 @@ public sealed class CityContext
     /// <summary>Placement matrix: yaw then translation.</summary>
     public static Matrix4x4 Frame(Vector3 position, float heading) =>
         Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>A solid post or trunk: a small square blocker of side <paramref name="width"/> standing on <paramref name="foot"/>.</summary>
+    public void Post(string name, Vector3 foot, float width, float height) =>
+        Blockers.Add(new Blocker(name, foot with { Y = foot.Y + height / 2 }, new Vector3(width, height, width), 0));
 
     /// <summary>Adds a blocker box given in the frame of a placement.</summary>
     public void Block(string name, Vector3 center, Vector3 size, float heading = 0, string tag = "Untagged") =>

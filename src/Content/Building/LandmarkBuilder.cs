@@ -68,13 +68,11 @@ internal static class LandmarkBuilder
         cx.Glows.Add(lot.P(1.5f, 1, 2.3f));
         // Stop sign at the kerb ahead of the front door.
         var sign = lot.P(6.2f, lot.F.KerbDepth + 0.35f, RoadLayout.KerbHeight);
-        var signFrame = CityContext.Frame(sign, lot.F.OutwardHeading);
-        cx.SolidDetail(sign).With(signFrame, b => b.Box(new Vector3(-0.05f, 0, -0.05f), new Vector3(0.05f, 2.3f, 0.05f), new Rgba(180, 184, 190), BoxFaces.Sides));
-        cx.Glow(sign).With(CityContext.Frame(sign, lot.F.AlongHeading), b =>
-        {
-            b.Box(new Vector3(-0.06f, 2.3f, -0.45f), new Vector3(0.06f, 3.1f, 0.45f), new Rgba(30, 120, 200), BoxFaces.All);
-            b.Box(new Vector3(-0.08f, 2.5f, -0.25f), new Vector3(0.08f, 2.9f, 0.25f), Yellow, BoxFaces.East | BoxFaces.West);
-        });
+        // Its own light object: a bus that clips it knocks it over rather than stopping dead.
+        cx.LightProps.Add(new LightPropSpot(LightPropKind.StopSign, sign, lot.F.OutwardHeading));
+        // The shelter and the planter are solid.
+        lot.Block("stop shelter", -1.5f, 0.2f, 5.1f, 1.9f, 2.7f);
+        lot.Block("stop planter", -5.2f, 7.8f, -2.8f, 10.2f, 3f);
         // A planter and tree at the back of the plaza.
         var tree = lot.P(-4f, 9f);
         cx.SolidDetail(tree).With(CityContext.Frame(tree, 0), b =>
@@ -275,8 +273,7 @@ internal static class LandmarkBuilder
         lot.Box(s, -5.3f, 0.6f, -5.1f, 0.75f, 0, 1.6f, Props.Metal, faces: BoxFaces.Sides);
         for (var a = -10f; a <= 4f; a += 3.5f)
         {
-            var p = lot.P(a, -f.TileSize / 2 + 0.3f, RoadLayout.RoadY);
-            cx.SolidDetail(p).With(CityContext.Frame(p, 0), Props.Cone);
+            cx.LightProps.Add(new LightPropSpot(LightPropKind.Cone, lot.P(a, -f.TileSize / 2 + 0.3f, RoadLayout.RoadY), 0));
         }
         // Stop line on the road before the boom.
         lot.Flat(lot.Road, -0.6f, f.LaneDepth - 2.2f, -0.2f, f.LaneDepth + 2.2f, PaintY, White);
@@ -370,6 +367,7 @@ internal static class LandmarkBuilder
         Fence(lot, f.Width / 2 - 0.4f, 0.2f, f.Width / 2 - 0.2f, f.Depth - 0.2f);
         for (var a = -f.Width / 2 + 2; a < f.Width / 2 - 2; a += 5)
         {
+            // Part of the yard's course: they stay put.
             var p = lot.P(a, f.Depth - 2.5f);
             cx.SolidDetail(p).With(CityContext.Frame(p, 0), Props.Cone);
         }

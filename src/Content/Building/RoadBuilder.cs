@@ -69,9 +69,15 @@ internal static class RoadBuilder
         });
         // Lamps on every other tile, alternating sides, arm over the road.
         var n = along == MapDirection.East ? c : r;
+        // Nothing solid on the sidewalk in front of a landmark's lot: buses swing in across it.
+        // Nor next to a junction, where a long bus comes out of a turn over the corner.
+        var nearJunction = cx.Map[c + along.DCol(), r + along.DRow()].IsJunction() || cx.Map[c - along.DCol(), r - along.DRow()].IsJunction();
+        bool Entrance(float side) => cx.Map[c + (side > 0 ? along.TurnRight() : along.TurnLeft()).DCol(), r + (side > 0 ? along.TurnRight() : along.TurnLeft()).DRow()].IsLandmark();
         if (n % 2 == 0)
         {
             var side = (n / 2) % 2 == 0 ? 1f : -1f;
+            if (Entrance(side)) side = -side;
+            if (Entrance(side)) return;
             var lampAt = new Vector3(side * (a + 0.7f), RoadLayout.KerbHeight, 0);
             var lampFrame = CityContext.Frame(lampAt, side > 0 ? -90f : 90f) * frame;
             // The pole is small scenery; the lit head stays, as the night view's string of lamps.
@@ -84,13 +90,17 @@ internal static class RoadBuilder
             solid.Transform = saved.Item1;
             glow.Transform = saved.Item2;
             cx.Lamps.Add(Vector3.Transform(head, lampFrame));
+            if (!nearJunction) cx.Post("lamp post", Vector3.Transform(Vector3.Zero, lampFrame), 0.3f, 6f);
         }
         else if (CityContext.Hash(c, r, 3) < 0.45f)
         {
             // Street trees between the lamps.
             var side = CityContext.Hash(c, r, 4) < 0.5f ? 1f : -1f;
+            if (Entrance(side)) side = -side;
+            if (Entrance(side)) return;
             var at = Vector3.Transform(new Vector3(side * (h - 1.0f), RoadLayout.KerbHeight, 0), frame);
             cx.SolidDetail(at).With(CityContext.Frame(at, CityContext.Hash(c, r, 5) * 360f), b => Props.Tree(b, cx.Style, 0.8f, CityContext.Hash(c, r, 6) * 0.5f));
+            if (!nearJunction) cx.Post("street tree", at, 0.5f, 4f);
         }
     }
 
@@ -158,9 +168,11 @@ internal static class RoadBuilder
             if (!Open(side)) continue;
             // The light for traffic coming in from this side stands on its right-hand corner.
             var heading = side.Opposite();
-            var pos = center + side.Vector() * (a + 0.8f) + RoadLayout.RightOf(heading) * (a + 0.6f);
+            // At the back of the corner, clear of the swing of a long bus turning.
+            var pos = center + side.Vector() * (a + 1.8f) + RoadLayout.RightOf(heading) * (a + 1.7f);
             pos.Y = RoadLayout.KerbHeight;
             TrafficLightPole(cx, pos, side.Heading());
+            // Not solid: a long bus turning left in these junctions sweeps the inner corner.
             heads.Add((pos, side.Heading(), side is MapDirection.North or MapDirection.South));
         }
         cx.Signals.Add(heads);

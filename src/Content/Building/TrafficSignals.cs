@@ -51,7 +51,8 @@ public static class TrafficSignals
                 phases[p] = r;
             }
             // Neighbouring junctions start at different points of the cycle.
-            j.AddComponent(new SignalCycle { Phases = phases, Offset = i * 3.7f });
+            var (col, row) = heads.Count > 0 ? cx.Map.TileAt(heads[0].Position) : (-1, -1);
+            j.AddComponent(new SignalCycle { Phases = phases, Offset = i * 3.7f, Column = col, Row = row });
             i++;
         }
     }
@@ -81,6 +82,12 @@ public sealed class SignalCycle : Behaviour
 
     /// <summary>Seconds into the cycle at the start.</summary>
     public float Offset;
+
+    /// <summary>The junction tile's column.</summary>
+    public int Column = -1;
+
+    /// <summary>The junction tile's row.</summary>
+    public int Row = -1;
 
     /// <summary>The phase shown now.</summary>
     public int Phase => shown;

@@ -4,13 +4,15 @@ using CoachDrive.Content.Traffic;
 using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Objects;
 using CoachDrive.Platform.Paths;
+using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.Scenes;
 
 namespace CoachDrive.Content.People;
 
 /// <summary>
-/// People strolling round the blocks on the sidewalks, for life in the streets. Their loops run
-/// beside the traffic loops, pushed from the lane onto the sidewalk, so they never cross a road.
+/// People in the streets: strollers round the blocks on the sidewalks (their loops run beside the
+/// block loops of the lanes, pushed onto the sidewalk), a few crossing at zebras next to
+/// junctions when no car is coming, and someone waiting at each bus stop.
 /// </summary>
 public static class Pedestrians
 {
@@ -46,10 +48,73 @@ public static class Pedestrians
                 f.Speed = 1.1f + (seed % 5) * 0.08f;
                 f.PlayOnStart = true;
                 person.GetComponent<ClipPlayer>()!.DefaultClip = "Walk";
+                OnFoot(person);
                 n++;
             }
         }
+        Crossers(scene, root, map, ref n);
+        Waiters(scene, root, map, ref n);
         return root;
+    }
+
+    /// <summary>Gives a person a body the bus meets and a place among the road's users.</summary>
+    public static void OnFoot(SceneObject person)
+    {
+        var box = person.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.7f, 1.8f, 0.7f);
+        box.Center = new Vector3(0, 0.9f, 0);
+        person.AddComponent<StreetPerson>();
+    }
+
+    // A few people crossing at zebras next to junctions, back and forth.
+    private static void Crossers(Scene scene, SceneObject root, CityMap map, ref int n)
+    {
+        var h = map.TileSize / 2;
+        var k = 0;
+        for (var r = 0; r < map.Height; r++)
+        {
+            for (var c = 0; c < map.Width; c++)
+            {
+                var tile = map[c, r];
+                if (tile != TileKind.RoadEastWest && tile != TileKind.RoadNorthSouth) continue;
+                var along = tile == TileKind.RoadEastWest ? MapDirection.East : MapDirection.North;
+                foreach (var end in new[] { along, along.Opposite() })
+                {
+                    if (!map[c + end.DCol(), r + end.DRow()].IsJunction()) continue;
+                    // One crossing in ten or so, the same every time.
+                    if (Building.CityContext.Hash(c, r, 60 + (int)end) > 0.1f) continue;
+                    var mid = map.TileCenter(c, r) + end.Vector() * (h - 2f);
+                    var across = RoadLayout.RightOf(end);
+                    var a = mid + across * (RoadLayout.HalfAsphalt + 1.0f);
+                    var b = mid - across * (RoadLayout.HalfAsphalt + 1.0f);
+                    a.Y = b.Y = RoadLayout.KerbHeight;
+                    var person = scene.World.Instantiate(PersonFactory.Passenger(700 + k), a, Quaternion.Identity, root);
+                    person.Name = $"Crossing {k}";
+                    person.AddComponent(new CrossingWalker { SideA = a, SideB = b, Pause = 6f + (k % 4) });
+                    OnFoot(person);
+                    k++;
+                    n++;
+                }
+            }
+        }
+    }
+
+    // Someone waiting at each bus stop, at the far end of the shelter from where the bus's door stops.
+    private static void Waiters(Scene scene, SceneObject root, CityMap map, ref int n)
+    {
+        var k = 0;
+        foreach (var l in map.Landmarks)
+        {
+            if (l.Kind != LandmarkKind.Stop) continue;
+            var f = new LotFrame(map, l);
+            var at = f.Point(-5.5f, 1.2f);
+            var person = scene.World.Instantiate(PersonFactory.Passenger(800 + k), at, Rotations.Yaw(f.InwardHeading + 180f), root);
+            person.Name = $"Waiting {k++}";
+            person.GetComponent<ClipPlayer>()!.DefaultClip = "Idle";
+            OnFoot(person);
+            n++;
+        }
     }
 
     // Moves each point of a lane loop to the right of its heading, from the lane to the sidewalk.

@@ -3,7 +3,6 @@ using CoachDrive.Content.Meshes;
 using CoachDrive.Content.Vehicles;
 using CoachDrive.Platform.Graphics;
 using CoachDrive.Platform.Objects;
-using CoachDrive.Platform.Paths;
 using CoachDrive.Platform.Physics;
 using CoachDrive.Platform.Rendering;
 
@@ -26,7 +25,7 @@ public enum CarStyle
     Suv,
 }
 
-/// <summary>Traffic car templates: a low-poly body in one mesh, lamps that glow after dark, a kinematic body and a path follower.</summary>
+/// <summary>Traffic car templates: a low-poly body in one mesh, lamps that glow after dark, a kinematic body and a driver.</summary>
 public static class CarFactory
 {
     /// <summary>The tag traffic cars carry.</summary>
@@ -96,11 +95,6 @@ public static class CarFactory
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.85f, 1.5f, l);
         box.Center = new Vector3(0, 0.75f, 0);
-        var follower = root.AddComponent<PathFollower>();
-        follower.Loop = true;
-        follower.FaceDirection = true;
-        follower.TurnSpeed = 160f;
-        follower.Speed = TrafficDriver.DefaultCruise;
         root.AddComponent(new TrafficDriver { Length = l });
         var lights = root.AddComponent<VehicleLights>();
         lights.LampFaces = lampFaces;

@@ -101,6 +101,7 @@ public static class BusFactory
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(BusShape.Width, s.Height, s.Length);
         box.Center = new Vector3(0, s.Height / 2, 0);
+        root.AddComponent<KnockShake>();
         var drive = root.AddComponent<VehicleController>();
         drive.WheelBase = s.FrontAxle - (s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);
         drive.RearAxleOffset = -(s.TandemRear ? s.RearAxle + 0.67f : s.RearAxle);

@@ -28,6 +28,7 @@ internal static class Autoplay
         var list = levels ?? DefaultLevels;
         var won = 0;
         double game = 0, wall = 0;
+        var manners = default(MannersCount);
         foreach (var level in list)
         {
             var r = LevelRunner.Play(level, bus: bus);
@@ -35,9 +36,11 @@ internal static class Autoplay
             if (r.Won) won++;
             game += r.GameSeconds;
             wall += r.WallSeconds;
+            manners += r.Manners;
         }
         output.WriteLine(FormattableString.Invariant(
             $"won {won} of {list.Count}; simulated {game:0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time)"));
+        output.WriteLine(manners.ToString());
         return won == list.Count ? 0 : 1;
     }
 

@@ -7,7 +7,9 @@ namespace CoachDrive.Game.Experience;
 
 /// <summary>
 /// Lets the player pull the chase camera in or out (mouse wheel, - and =, right stick up and down)
-/// and raise or lower it ([ and ]), and remembers both for the next drive.
+/// and raise or lower it ([ and ]), and remembers both for the next drive. The camera holds the
+/// values to limits of the bus it follows (never under its roof), so a setting kept from one bus
+/// still shows the road from another.
 /// </summary>
 public sealed class ChaseCameraMemory : Behaviour
 {
@@ -24,6 +26,9 @@ public sealed class ChaseCameraMemory : Behaviour
     {
         if (follow is null) return;
         var prefs = World!.Preferences;
+        // Nothing kept yet: each bus brings its own view.
+        if (float.IsNaN(prefs.GetFloat(ExperienceKeys.ChaseDistance.Name, float.NaN)) && float.IsNaN(prefs.GetFloat(ExperienceKeys.ChaseHeight.Name, float.NaN))) return;
+        follow.UseTargetDefaults = false;
         follow.Distance = Math.Clamp(prefs.GetFloat(ExperienceKeys.ChaseDistance.Name, follow.Distance), MinDistance, MaxDistance);
         follow.Height = Math.Clamp(prefs.GetFloat(ExperienceKeys.ChaseHeight.Name, follow.Height), MinHeight, MaxHeight);
     }
@@ -46,8 +51,10 @@ public sealed class ChaseCameraMemory : Behaviour
         }
         if (zoom != 0 || lift != 0)
         {
-            follow.Distance = Math.Clamp(follow.Distance + zoom, MinDistance, MaxDistance);
-            follow.Height = Math.Clamp(follow.Height + lift, MinHeight, MaxHeight);
+            // Within what this bus allows, so a press never takes the camera under the roof.
+            follow.UseTargetDefaults = false;
+            follow.Distance = Math.Clamp(follow.Distance + zoom, MathF.Max(MinDistance, follow.MinChaseDistance), MathF.Min(MaxDistance, follow.MaxChaseDistance));
+            follow.Height = Math.Clamp(follow.Height + lift, MathF.Max(MinHeight, follow.MinChaseHeight), MathF.Min(MaxHeight, follow.MaxChaseHeight));
             unsaved = 0;
             return;
         }

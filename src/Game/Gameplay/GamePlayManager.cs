@@ -403,6 +403,7 @@ public sealed partial class GamePlayManager : Behaviour
         if (IsBusHeld) return;
         var parts = activeCar.GetComponent<ComponentsInBus>();
         if (parts?.respawnPosition is not { } spot) return;
+        spot.GetComponent<IRespawnSpot>()?.Choose(activeCar);
         activeCar.Position = spot.Position;
         activeCar.Rotation = spot.Rotation;
     }

@@ -16,6 +16,11 @@ public sealed class FollowCamera : Behaviour
     private SceneObject? target;
     private bool snap = true;
     private float heading;
+    private float shakeLeft;
+    private float shakeStrength;
+    private float roof = 3.2f;
+    private Vector3 rest;
+    private bool hasRest;
 
     /// <summary>What the camera follows (the bus); setting it jumps the camera there.</summary>
     public SceneObject? Target
@@ -25,8 +30,68 @@ public sealed class FollowCamera : Behaviour
         {
             target = value;
             snap = true;
+            FitTo(value);
         }
     }
+
+    /// <summary>
+    /// True until the player's own setting is applied: then a new target also brings its own
+    /// chase distance and height; afterwards only the target's limits apply.
+    /// </summary>
+    public bool UseTargetDefaults { get; set; } = true;
+
+    /// <summary>The chase distance that suits the target (about its length and a little more).</summary>
+    public float DefaultDistance { get; private set; } = 14f;
+
+    /// <summary>The chase height that suits the target (a little over its roof).</summary>
+    public float DefaultHeight { get; private set; } = 5.5f;
+
+    /// <summary>Nearest chase distance allowed for the target.</summary>
+    public float MinChaseDistance { get; private set; } = 7f;
+
+    /// <summary>Farthest chase distance allowed for the target.</summary>
+    public float MaxChaseDistance { get; private set; } = 26f;
+
+    /// <summary>Lowest chase height allowed for the target: always above its roof, so the road ahead shows over it.</summary>
+    public float MinChaseHeight { get; private set; } = 4.2f;
+
+    /// <summary>Highest chase height allowed for the target.</summary>
+    public float MaxChaseHeight { get; private set; } = 12f;
+
+    // Limits and defaults from the target's solid box: a long, tall bus sits the camera further back and higher.
+    private void FitTo(SceneObject? t)
+    {
+        var box = t?.GetComponent<Physics.BoxCollider>();
+        if (box is null) return;
+        var length = MathF.Max(2f, box.Size.Z);
+        roof = box.Center.Y + box.Size.Y / 2;
+        DefaultDistance = length + 2f;
+        DefaultHeight = roof + 2.3f;
+        MinChaseDistance = MathF.Max(5f, length * 0.55f + 1.5f);
+        MaxChaseDistance = length * 2f + 4f;
+        MinChaseHeight = roof + 1f;
+        MaxChaseHeight = roof + 9f;
+        if (UseTargetDefaults)
+        {
+            Distance = DefaultDistance;
+            Height = DefaultHeight;
+        }
+        Distance = Math.Clamp(Distance, MinChaseDistance, MaxChaseDistance);
+        Height = Math.Clamp(Height, MinChaseHeight, MaxChaseHeight);
+    }
+
+    /// <summary>A short shake of the chase view (a knock against something solid); stronger knocks shake more.</summary>
+    public void Shake(float strength)
+    {
+        if (strength <= shakeStrength && shakeLeft > 0) return;
+        shakeStrength = Math.Clamp(strength, 0, 0.5f);
+        shakeLeft = ShakeSeconds;
+    }
+
+    private const float ShakeSeconds = 0.35f;
+
+    /// <summary>How far the view is shaken now, metres (0 when still).</summary>
+    public float ShakeNow => shakeLeft > 0 ? shakeStrength * shakeLeft / ShakeSeconds : 0;
 
     /// <summary>The current view.</summary>
     public CameraView View { get; set; } = CameraView.Chase;
@@ -105,6 +170,7 @@ public sealed class FollowCamera : Behaviour
                 Chase(t, targetHeading, dt);
                 break;
         }
+        if (View != CameraView.Chase) hasRest = false;
         snap = false;
     }
 
@@ -133,19 +199,60 @@ public sealed class FollowCamera : Behaviour
         var pivot = t.Position + new Vector3(0, LookHeight, 0);
         var distance = Distance;
 
-        // Pull in ahead of any building between the target and the camera; passing traffic does not
-        // make the camera jump.
-        var physics = World!.Physics;
-        if (physics.Raycast(pivot, back, Distance + WallMargin, out var hit, includeTriggers: false, staticOnly: true))
-            distance = Math.Max(MinDistance, hit.Distance - WallMargin);
+        distance = Math.Clamp(distance, MinChaseDistance, MaxChaseDistance);
+        var height = Math.Clamp(Height, MinChaseHeight, MaxChaseHeight);
+        distance = PullIn(pivot, back, distance, height);
 
-        var desired = t.Position + back * distance + new Vector3(0, Height, 0);
-        var pos = snap ? desired : Vector3.Lerp(Object.Position, desired, 1 - MathF.Exp(-PositionStiffness * dt));
+        var desired = t.Position + back * distance + new Vector3(0, height, 0);
+        // Smoothing works from where the camera rests, not where a shake put it.
+        var pos = snap || !hasRest ? desired : Vector3.Lerp(rest, desired, 1 - MathF.Exp(-PositionStiffness * dt));
         // Never let the smoothing leave the camera behind a wall it was pulled in front of.
         var fromPivot = new Vector3(pos.X - pivot.X, 0, pos.Z - pivot.Z);
         var flatDist = fromPivot.Length();
         if (flatDist > distance + 0.01f) pos = new Vector3(pivot.X, pos.Y, pivot.Z) + fromPivot * (distance / flatDist);
-        Object.SetPlacement(pos, LookRotation(pivot - pos));
+        // Never below the roof line: backing up brings the bus under the lagging camera.
+        pos.Y = MathF.Max(pos.Y, t.Position.Y + roof + 0.6f);
+        var look = LookRotation(pivot - pos);
+        rest = pos;
+        hasRest = true;
+        if (shakeLeft > 0)
+        {
+            var a = ShakeNow;
+            var k = shakeLeft * 90f;
+            pos += new Vector3(MathF.Sin(k) * a, MathF.Sin(k * 1.7f + 1f) * a * 0.6f, MathF.Cos(k * 1.3f) * a * 0.5f);
+            shakeLeft = MathF.Max(0, shakeLeft - dt);
+        }
+        Object.SetPlacement(pos, look);
+    }
+
+    // Pull in ahead of anything standing between the target and the camera that reaches up into
+    // the line of sight; low things (rails, planters) pass under it. Passing traffic does not make
+    // the camera jump, so only what has no body counts.
+    private float PullIn(Vector3 pivot, Vector3 back, float distance, float height)
+    {
+        var physics = World!.Physics;
+        var from = pivot;
+        var travelled = 0f;
+        var reach = distance + WallMargin;
+        for (var i = 0; i < 6 && travelled < reach; i++)
+        {
+            if (!physics.Raycast(from, back, reach - travelled, out var hit, includeTriggers: false, staticOnly: true)) break;
+            var at = travelled + hit.Distance;
+            var top = Top(hit.Collider);
+            // The sight line's height there, from the look point up to the camera.
+            var line = pivot.Y + (target!.Position.Y + height - pivot.Y) * Math.Clamp(at / MathF.Max(distance, 0.1f), 0, 1);
+            if (top > line - 0.3f) return Math.Max(MinDistance, at - WallMargin);
+            // Past this one: go on from just beyond it.
+            travelled = at + 0.05f;
+            from = pivot + back * travelled;
+        }
+        return distance;
+    }
+
+    private static float Top(Physics.Collider c)
+    {
+        if (c is Physics.BoxCollider box) return c.Object.Position.Y + box.Center.Y + box.Size.Y / 2;
+        return float.MaxValue;
     }
 
     /// <summary>A rotation whose forward (+z) points along <paramref name="direction"/>, with no roll.</summary>

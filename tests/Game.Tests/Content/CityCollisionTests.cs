@@ -31,3 +31,56 @@ public class CityCollisionTests
         Assert.True(bus.Position.Z < start.Z - 2f, "the bus did drive towards it");
     }
 }
+
+public class CityBoundaryTests
+{
+    // Every road that borders open country, a bus at full throttle straight at the edge: it stays in
+    // town. North-south and east-west runs go in separate worlds so the two buses of a corner never meet.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABusDrivenStraightAtTheEdgeFromEveryBorderRoadStaysInside(bool northSouth)
+    {
+        var map = ContentCatalog.City;
+        var runs = CoachDrive.Content.Building.BoundaryBuilder.Runs(map)
+            .Where(r => MathF.Abs(r.Inward.Z) > 0.5f == northSouth).ToList();
+        Assert.NotEmpty(runs);
+        var host = new HeadlessHost();
+        ContentCatalog.RegisterWorldScenes(host.Scenes);
+        host.Load("sunny");
+        var buses = new List<SceneObject>();
+        var starts = new List<Vector3>();
+        host.Scenes.Register("buses", -1, s =>
+        {
+            foreach (var (a, b, inward) in runs)
+            {
+                var mid = (a + b) / 2;
+                var (c, r) = map.TileAt(mid + inward * 1f);
+                var start = map.TileCenter(c, r) + inward * 1.5f;
+                starts.Add(start);
+                var outward = -inward;
+                buses.Add(s.World.Instantiate(ContentCatalog.CreateBus(0), start, Rotations.Yaw(MathF.Atan2(outward.X, outward.Z) * 180 / MathF.PI)));
+            }
+        });
+        host.Load("buses", LoadMode.Additive);
+        host.World.Input.SetKey(Key.Up, true);
+        for (var t = 0; t < 10; t++)
+        {
+            host.RunFor(1);
+            foreach (var bus in buses)
+            {
+                Assert.False(CoachDrive.Content.Building.BoundaryBuilder.IsOutside(map, bus.Position), $"{bus.Name} left town at {bus.Position}");
+                // Nose and tail too: nothing of the bus reaches past the rail.
+                foreach (var end in new[] { 6.2f, -6.2f })
+                {
+                    var tip = bus.Position + bus.Forward * end;
+                    Assert.False(CoachDrive.Content.Building.BoundaryBuilder.IsOutside(map, tip - Vector3.Normalize(tip - bus.Position) * CoachDrive.Content.Building.BoundaryBuilder.Setback),
+                        $"{bus.Name} pokes out at {bus.Position}");
+                }
+            }
+        }
+        // They did drive at it, up to the rail (or a lamp post on the sidewalk before it).
+        for (var i = 0; i < buses.Count; i++)
+            Assert.True(Vector3.Dot(buses[i].Position - starts[i], buses[i].Forward) > 0.5f, $"{buses[i].Name} never moved from {starts[i]}");
+    }
+}

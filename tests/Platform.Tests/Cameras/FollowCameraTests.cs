@@ -76,4 +76,79 @@ public class FollowCameraTests
         Assert.Equal(bus.Position.Y + cam.TopHeight, cam.Object.Position.Y, 2);
         Assert.True(cam.Object.Forward.Y < -0.99f);
     }
+
+    private static (Hosting.HeadlessHost Host, FollowCamera Camera, SceneObject Bus) Bus(Vector3 size, Action<CoachDrive.Platform.Scenes.Scene>? more = null)
+    {
+        FollowCamera? cam = null;
+        SceneObject? bus = null;
+        var host = Host(s =>
+        {
+            bus = Box(s, "Bus", Vector3.Zero, size);
+            bus.GetComponent<CoachDrive.Platform.Physics.BoxCollider>()!.Center = new Vector3(0, size.Y / 2, 0);
+            Body(bus, mass: 12000);
+            more?.Invoke(s);
+            var camObj = s.CreateObject("BusCamera");
+            camObj.AddComponent<Camera>();
+            cam = camObj.AddComponent<FollowCamera>();
+        });
+        cam!.Target = bus;
+        host.Step();
+        return (host, cam, bus!);
+    }
+
+    // Each bus brings its own view: further back and higher for a longer, taller one.
+    [Theory]
+    [InlineData(10f, 3.0f)]
+    [InlineData(18f, 4.4f)]
+    public void Each_bus_gets_a_chase_view_that_suits_its_size(float length, float height)
+    {
+        var (_, cam, _) = Bus(new Vector3(2.5f, height, length));
+        Assert.InRange(cam.Distance, length, length + 4f);
+        Assert.InRange(cam.Height, height + 1f, height + 4f);
+        Assert.Equal(-cam.Distance, cam.Object.Position.Z, 1);
+    }
+
+    [Fact]
+    public void A_height_set_under_the_roof_is_held_above_it_even_backing_towards_the_camera()
+    {
+        var (host, cam, bus) = Bus(new Vector3(2.5f, 3.2f, 12f));
+        cam.UseTargetDefaults = false;
+        cam.Height = 1f; // as a stored setting from a lower bus might say
+        for (var i = 0; i < 120; i++)
+        {
+            bus.Position += new Vector3(0, 0, -5f / 60); // backing at 5 m/s into the lagging camera
+            host.Step();
+            Assert.True(cam.Object.Position.Y >= 3.2f + 0.5f, $"camera at {cam.Object.Position.Y:0.00} m, roof at 3.2 m");
+        }
+    }
+
+    // Between the bus and the camera: a wall pulls the camera in, a low rail passes under the view.
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(1.1f, false)]
+    public void Only_what_reaches_into_the_line_of_sight_pulls_the_camera_in(float height, bool pullsIn)
+    {
+        var (_, cam, _) = Bus(new Vector3(2.5f, 3.2f, 12f), s =>
+        {
+            var o = Box(s, "Thing", new Vector3(0, height / 2, -10), new Vector3(30, height, 1));
+            o.GetComponent<CoachDrive.Platform.Physics.BoxCollider>()!.Center = Vector3.Zero;
+        });
+        var z = cam.Object.Position.Z;
+        if (pullsIn) Assert.InRange(z, -9.5f, -3f);
+        else Assert.Equal(-cam.Distance, z, 1);
+    }
+
+    [Fact]
+    public void A_knock_shakes_the_view_briefly()
+    {
+        var (host, cam, _) = Bus(new Vector3(2.5f, 3.2f, 12f));
+        var still = cam.Object.Position;
+        cam.Shake(0.2f);
+        host.Step();
+        Assert.True(cam.ShakeNow > 0);
+        Assert.NotEqual(still, cam.Object.Position);
+        host.Step(40);
+        Assert.Equal(0f, cam.ShakeNow);
+        Assert.Equal(still, cam.Object.Position);
+    }
 }

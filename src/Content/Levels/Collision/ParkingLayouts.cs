@@ -58,7 +58,8 @@ public static class ParkingLayouts
         // Slaloms.
         new(2, Manoeuvre.Slalom, 5, false, BayGuard.Bollards, 1.0f, 4, true),
         new(3, Manoeuvre.Slalom, 8, true, BayGuard.Cones, 1.0f, 4),
-        new(1, Manoeuvre.Slalom, 7, false, BayGuard.Cars, 1.0f, 4, true),
+        // Slaloms need a long run-up along the street; yard 1 lies too near the town's edge for that.
+        new(2, Manoeuvre.Slalom, 7, false, BayGuard.Cars, 1.0f, 4, true),
         // Backing into a bay.
         new(2, Manoeuvre.ReverseIn, 2, true, BayGuard.Cones, 1.2f, 4),
         new(3, Manoeuvre.ReverseIn, 4, true, BayGuard.Cones, 1.1f, 3),
@@ -66,7 +67,7 @@ public static class ParkingLayouts
         new(2, Manoeuvre.ReverseIn, 6, false, BayGuard.Cars, 0.9f, 3, true),
         // Parallel parking and everything mixed, with fewer hits allowed.
         new(3, Manoeuvre.Parallel, 0, false, BayGuard.Cars, 1.2f, 3),
-        new(1, Manoeuvre.Slalom, 8, false, BayGuard.CarsAndBollards, 0.9f, 3, true),
+        new(2, Manoeuvre.Slalom, 8, false, BayGuard.CarsAndBollards, 0.9f, 3, true),
         new(2, Manoeuvre.Parallel, 0, false, BayGuard.Cars, 1.0f, 3),
         new(3, Manoeuvre.ReverseIn, 1, false, BayGuard.CarsAndBollards, 0.9f, 3),
         new(1, Manoeuvre.TurnInFar, 5, false, BayGuard.CarsAndBollards, 0.8f, 3, true),
