@@ -175,6 +175,7 @@ internal sealed partial class DesktopApp
             if (IsWindowMinimized()) WaitTime(0.05);
             if (IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
             timings.BeginFrame();
+            BeginResolutionFrame();
             input.Feed(world.Input);
             device!.Tick();
             BeginDrawing();
@@ -187,6 +188,7 @@ internal sealed partial class DesktopApp
             var last = options.Frames is int n && frames >= n;
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             if (IsKeyPressed(KeyboardKey.F12)) Screenshot.Save(PictureShots.NextPath(DateTime.Now, fallbackFolder: dataDir), log);
+            EndResolutionFrame();
             EndDrawing();
             if (last) return exit;
         }
@@ -236,7 +238,7 @@ internal sealed partial class DesktopApp
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         if (on.Ui) ui!.Draw(world.Ui.DrawList, GetTime(), w, h, on.Text);
         if (on.Minimap) minimaps.Draw(renderer.Minimaps, on.MapTexture);
-        stats.Draw(renderer.Stats);
+        stats.Draw(renderer.Stats, world.Display.DynamicResolution);
     }
 
     // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).

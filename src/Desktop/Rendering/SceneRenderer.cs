@@ -88,6 +88,12 @@ internal sealed class SceneRenderer : IDisposable
     public Matrix4x4 MainProjection { get; private set; }
     public Rectangle MainViewport { get; private set; }
 
+    /// <summary>The main camera's viewport in the 3D view's own pixels (smaller than the window when scaled).</summary>
+    public Rectangle MainViewport3D { get; private set; }
+
+    /// <summary>The most of the window's size the 3D view may be drawn at this frame (dynamic resolution); the settings' scale caps it.</summary>
+    public float ScaleLimit { get; set; } = 1f;
+
     public void Render(World world, int screenW, int screenH)
     {
         Stats.Reset();
@@ -103,7 +109,8 @@ internal sealed class SceneRenderer : IDisposable
         var lighting = scene.Lighting ?? fallbackLighting;
 
         var settings = world.Graphics;
-        var scale = settings.RenderScale;
+        var scale = MathF.Min(settings.RenderScale, Math.Clamp(ScaleLimit, 0.25f, 1f));
+        Stats.Scale = scale;
         drawDistance = settings.DrawDistance;
         density = settings.ParticleDensity;
         detailFogDepth = settings.DetailFogDepth;
@@ -122,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
+        var raw3D = MainViewport;
         if (useTarget)
         {
             // Labels are drawn over the scaled-up picture, in window pixels.
@@ -130,6 +138,7 @@ internal sealed class SceneRenderer : IDisposable
             MainViewport = new Rectangle(v.X * k, v.Y * (float)screenH / h, v.Width * k, v.Height * (float)screenH / h);
         }
         Stats.Cameras = drawCameras.Count;
+        MainViewport3D = raw3D;
 
         if (useTarget)
         {
