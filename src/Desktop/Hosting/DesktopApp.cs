@@ -124,7 +124,7 @@ internal sealed partial class DesktopApp
         {
             if (timings.Summary() is { } summary) log.Info(summary);
             if (renderer is { } r)
-                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}.");
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}; the still city's shadow drawn {r.StaticShadowRedraws} times.");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
