@@ -14,11 +14,12 @@ public sealed class BenchModeTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_short_bench_writes_every_figure_and_a_table()
+    public void A_short_bench_writes_every_figure_and_a_table_and_measures_the_quality_asked_for()
     {
         var json = Path.Combine(dir, "out", "bench.json");
 
-        var (code, output) = GameProcess.RunUnderDisplay(["--bench", json, "--bench-seconds", "1", "--bench-warmup", "0.5", "--data-dir", Path.Combine(dir, "data")]);
+        var (code, output) = GameProcess.RunUnderDisplay(["--bench", json, "--bench-seconds", "1", "--bench-warmup", "0.5",
+            "--bench-quality", "low", "--bench-dynamic-resolution", "off", "--data-dir", Path.Combine(dir, "data")]);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.Contains("frame/raw", output);
@@ -27,6 +28,9 @@ public sealed class BenchModeTests : IDisposable
         foreach (var name in new[] { "machine", "settings", "startup_first_frame_ms", "startup_main_menu_ms", "scene_loads", "baseline_empty_ms" })
             Assert.True(root.TryGetProperty(name, out _), $"no '{name}'");
         Assert.True(root.GetProperty("scene_loads").GetArrayLength() >= 2);
+        var settings = root.GetProperty("settings");
+        Assert.Equal(("low", false), (settings.GetProperty("quality_name").GetString(), settings.GetProperty("dynamic_resolution").GetBoolean()));
+        Assert.Contains("quality low, dynamic resolution off", output);
         // Whatever start-up does beside it, the splash still shows for its three seconds before the menu.
         var splash = root.GetProperty("startup_main_menu_ms").GetDouble() - root.GetProperty("startup_first_frame_ms").GetDouble();
         Assert.True(splash >= 2900, $"the main menu came {splash:0} ms after the first frame");
@@ -39,7 +43,7 @@ public sealed class BenchModeTests : IDisposable
             "triangles_per_frame.median", "draw_calls_per_frame.median",
             "allocated_bytes_per_frame.median", "allocated_bytes_per_frame.max",
             "gc_collections.gen0", "gc_collections.gen1", "gc_collections.gen2",
-            "peak_working_set_mb", "baseline_raw_ms", "frame_over_raw",
+            "peak_working_set_mb", "baseline_raw_ms", "frame_over_raw", "render_scale.median",
         ];
         foreach (var s in scenarios)
         {
@@ -49,6 +53,12 @@ public sealed class BenchModeTests : IDisposable
                 foreach (var part in path.Split('.')) Assert.True(e.TryGetProperty(part, out e), $"{s.GetProperty("name")} has no '{path}'");
                 Assert.Equal(JsonValueKind.Number, e.ValueKind);
             }
+            // The menu's first-start defaults did not put the level back to medium before measuring.
+            var measured = s.GetProperty("measured_settings");
+            Assert.Equal((0, 170.0), (measured.GetProperty("quality").GetInt32(), measured.GetProperty("draw_distance_m").GetDouble()));
+            Assert.Equal((0.75, 0.75), (s.GetProperty("render_scale").GetProperty("min").GetDouble(), s.GetProperty("render_scale").GetProperty("max").GetDouble()));
+            // The floor is drawn at the 3D view's own size, not the window's.
+            Assert.Equal("960x540", s.GetProperty("baseline_raw_size").GetString());
             // The raw floor comes from frames copied across the measured time, not from one moment.
             Assert.Equal(12, s.GetProperty("baseline_raw_frames_copied").GetInt32());
             Assert.True(s.GetProperty("baseline_raw_triangles").GetInt32() > 0);

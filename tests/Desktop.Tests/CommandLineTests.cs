@@ -31,6 +31,10 @@ public sealed class CommandLineTests
     [InlineData("--levels", "tour:3")]
     [InlineData("--levels", "story:30")]
     [InlineData("--levels", "story:5-2")]
+    [InlineData("--bench", "out.json", "--bench-quality", "ultra")]
+    [InlineData("--bench", "out.json", "--bench-quality", "1")]
+    [InlineData("--bench", "out.json", "--bench-dynamic-resolution", "maybe")]
+    [InlineData("--bench-quality", "high")]
     public void Bad_input_is_one_line_and_exit_code_2(params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -67,6 +71,9 @@ public sealed class CommandLineTests
         Assert.Equal(new BenchOptions("b.json", 5, 60), CommandLine.Parse(["--bench", "b.json"]).Options!.Bench);
         Assert.Equal(new BenchOptions("b.json", 0.5, 2.5),
             CommandLine.Parse(["--bench", "b.json", "--bench-seconds", "2.5", "--bench-warmup", "0.5"]).Options!.Bench);
+        Assert.Equal(new BenchOptions("b.json", Quality: 2, DynamicResolution: false),
+            CommandLine.Parse(["--bench", "b.json", "--bench-quality", "High", "--bench-dynamic-resolution", "off"]).Options!.Bench);
+        Assert.Equal(0, CommandLine.Parse(["--bench", "b.json", "--bench-quality", "low"]).Options!.Bench!.Quality);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal sealed class BenchReport
     public int Width { get; set; }
     public int Height { get; set; }
     public int Quality { get; set; }
-    public float RenderScale { get; set; }
+    public bool DynamicResolution { get; set; }
     public double WarmUpSeconds { get; set; }
     public double Seconds { get; set; }
     public int Seed { get; set; }
@@ -39,7 +39,8 @@ internal sealed class BenchReport
         w.WriteNumber("width", Width);
         w.WriteNumber("height", Height);
         w.WriteNumber("quality", Quality);
-        w.WriteNumber("render_scale", RenderScale);
+        w.WriteString("quality_name", QualityName(Quality));
+        w.WriteBoolean("dynamic_resolution", DynamicResolution);
         w.WriteNumber("warmup_s", WarmUpSeconds);
         w.WriteNumber("measured_s", Seconds);
         w.WriteNumber("seed", Seed);
@@ -71,6 +72,19 @@ internal sealed class BenchReport
         w.WriteNumber("frames", s.Count);
         w.WriteNumber("load_ms", Round(s.LoadMs));
         w.WriteNumber("replays", s.Replays);
+        w.WriteStartObject("measured_settings");
+        w.WriteNumber("quality", s.Quality);
+        w.WriteString("quality_name", QualityName(s.Quality));
+        w.WriteNumber("render_scale_chosen", Round(s.ScaleCeiling));
+        w.WriteNumber("draw_distance_m", Round(s.DrawDistance));
+        w.WriteNumber("shadow_map_size", s.ShadowMapSize);
+        w.WriteEndObject();
+        var scale = Spread.Of(s.Scale, s.Count);
+        w.WriteStartObject("render_scale");
+        w.WriteNumber("min", Round(scale.Min));
+        w.WriteNumber("median", Round(scale.Median));
+        w.WriteNumber("max", Round(scale.Max));
+        w.WriteEndObject();
         Full(w, "frame_ms", Spread.Of(s.Frame, s.Count));
         w.WriteStartObject("cpu_ms_per_frame");
         Short(w, "update", Spread.Of(s.Update, s.Count));
@@ -93,6 +107,7 @@ internal sealed class BenchReport
         w.WriteEndObject();
         w.WriteNumber("peak_working_set_mb", Round(s.PeakWorkingSet / (1024.0 * 1024.0)));
         w.WriteNumber("baseline_raw_ms", Round(s.RawMs));
+        w.WriteString("baseline_raw_size", string.Create(CultureInfo.InvariantCulture, $"{s.RawWidth}x{s.RawHeight}"));
         w.WriteNumber("baseline_raw_triangles", s.RawTriangles);
         w.WriteNumber("baseline_raw_draw_calls", s.RawParts);
         w.WriteNumber("baseline_raw_frames_copied", s.RawBursts);
@@ -131,17 +146,20 @@ internal sealed class BenchReport
 
     private static double Round(double v) => Math.Round(v, 3);
 
+    private static string QualityName(int level) =>
+        (uint)level < (uint)Cli.BenchCommandLine.QualityNames.Length ? Cli.BenchCommandLine.QualityNames[level] : level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>A few lines for the console: one row per scenario and the start-up figures.</summary>
     public string Table()
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(c, $"Coach Drive bench, {Width}x{Height}, quality {Quality} (3D at {RenderScale:0.##}), {Environment.ProcessorCount} cores, {GlRenderer}");
-        sb.AppendLine("scenario   frames  median    p99    max  update physics  submit sub-cpu   tris  calls  raw  frame/raw  B/frame  gen0/1/2  peak MB  load ms");
+        sb.AppendLine(c, $"Coach Drive bench, {Width}x{Height}, quality {QualityName(Quality)}, dynamic resolution {(DynamicResolution ? "on" : "off")}, {Environment.ProcessorCount} cores, {GlRenderer}");
+        sb.AppendLine("scenario   frames  median    p99    max  update physics  submit sub-cpu   tris  calls  raw  frame/raw  B/frame  gen0/1/2  peak MB  load ms  3D %");
         foreach (var s in Scenarios)
         {
             var f = Spread.Of(s.Frame, s.Count);
-            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {s.FrameOverRaw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0}");
+            sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {s.FrameOverRaw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0} {Spread.Of(s.Scale, s.Count).Median * 100,5:0}");
         }
         sb.AppendLine(c, $"empty frame {BaselineEmptyMs:0.00} ms; start-up to first frame {Ms(StartupFirstFrameMs)}, to the main menu {Ms(StartupMainMenuMs)}");
         return sb.ToString();

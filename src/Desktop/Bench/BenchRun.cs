@@ -89,6 +89,8 @@ internal sealed class BenchRun : IDisposable
     private readonly double[] rawRatios = new double[FloorBursts];
     private int rawCount, bursts, rawParts;
     private TimeSpan rawCpuAtStart;
+    private readonly DynamicResolution resolution = new();
+    private readonly int quality;
 
     public BenchRun(BenchOptions options, World world, SceneRenderer renderer, DesktopDeviceServices device, ILog log, Action render)
     {
@@ -104,7 +106,16 @@ internal sealed class BenchRun : IDisposable
         floor = new double[floorFrames];
         physics = new PhaseClock(world.Physics);
         // A returning player: no consent screens, a driver profile, so the menu comes up as it usually does.
+        // The first-start defaults are written here, with the quality measured, so the menu keeps them.
         var prefs = world.Preferences;
+        quality = options.Quality ?? QualityLevels.NewPlayer;
+        prefs.Set(StoredKeys.FirstStart, 1);
+        prefs.Set(StoredKeys.GameQuality, quality);
+        prefs.Set(StoredKeys.MusicVolume, 1f);
+        prefs.Set(StoredKeys.SoundVolume, 1f);
+        prefs.Set(StoredKeys.Coins, 50);
+        QualityLevels.ApplyStored(world.Graphics, prefs);
+        world.Display.DynamicResolution = options.DynamicResolution;
         prefs.Set(StoredKeys.ConsentAd, 1);
         prefs.Set(StoredKeys.Profile, 1);
         prefs.Set(StoredKeys.PlayerName, "Bench");
@@ -115,9 +126,9 @@ internal sealed class BenchRun : IDisposable
         report.Seed = Seed;
         report.WarmUpSeconds = options.WarmUpSeconds;
         report.Seconds = options.Seconds;
-        report.Quality = prefs.Get(StoredKeys.GameQuality);
-        report.RenderScale = world.Graphics.RenderScale;
-        log.Info($"Bench: {Scenarios.Length} scenarios, {options.WarmUpSeconds} s warm-up and {options.Seconds} s each, seed {Seed}.");
+        report.Quality = quality;
+        report.DynamicResolution = options.DynamicResolution;
+        log.Info($"Bench: {Scenarios.Length} scenarios, {options.WarmUpSeconds} s warm-up and {options.Seconds} s each, seed {Seed}, quality {BenchCommandLine.QualityNames[quality]}, dynamic resolution {(options.DynamicResolution ? "on" : "off")}.");
     }
 
     public bool Done => phase == Phase.Done;
@@ -180,8 +191,13 @@ internal sealed class BenchRun : IDisposable
         switch (phase)
         {
             case Phase.Boot: Boot(); break;
-            case Phase.Load: Loading(); break;
+            case Phase.Load:
+                // A load's frames say nothing about how play runs.
+                resolution.Forget();
+                Loading();
+                break;
             case Phase.WarmUp:
+                FollowFrameTime(frameMs);
                 if (pilot.Outcome != Outcome.Playing) Replay();
                 else if (phaseFrames >= (replaying ? settleFrames : warmUpFrames)) StartMeasuring();
                 break;
@@ -195,7 +211,8 @@ internal sealed class BenchRun : IDisposable
                     break;
                 }
                 samples!.Add(frameMs, Math.Max(0, updateMs - physicsMs), physicsMs, renderMs, renderCpuMs,
-                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes);
+                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes, renderer.Stats.Scale);
+                FollowFrameTime(frameMs);
                 if (samples.Full) StopMeasuring();
                 else if (recording) StartBurst();
                 else
@@ -213,6 +230,13 @@ internal sealed class BenchRun : IDisposable
         }
     }
 
+    // As in play: no frame cap here, so the frame's time is all work; the target is 60 frames a second.
+    private void FollowFrameTime(double frameMs)
+    {
+        if (!options.DynamicResolution || frameMs <= 0) return;
+        renderer.ScaleLimit = resolution.Next(frameMs, 1000.0 / 60.0, world.Graphics.RenderScale);
+    }
+
     // The game stands still while its last frame is drawn raw; the measured figures pause with it.
     private void StartBurst()
     {
@@ -220,6 +244,7 @@ internal sealed class BenchRun : IDisposable
         raw.Keep(renderer, Color.DarkBlue);
         rawTriangles[bursts++] = raw.Triangles;
         rawParts = Math.Max(rawParts, raw.Parts);
+        (samples!.RawWidth, samples.RawHeight) = raw.Size;
         Enter(Phase.Raw);
     }
 
@@ -297,6 +322,7 @@ internal sealed class BenchRun : IDisposable
         prefs.Set(StoredKeys.season, s.Season);
         prefs.Set(StoredKeys.Weather, s.Weather);
         device.Reseed(Seed + scenario);
+        QualityLevels.ApplyStored(world.Graphics, prefs);
         Game.GameStatics.ResetAll();
         pilot.Reset();
         previousManager = GamePlayManager.ins;
@@ -335,10 +361,23 @@ internal sealed class BenchRun : IDisposable
 
     private void StartMeasuring()
     {
+        if (samples!.Count == 0) RecordSettings();
         for (var g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
         cpuAtStart = ProcessCpu();
         framesAtStart = samples!.Count;
         Enter(Phase.Measure);
+    }
+
+    // What is in effect as measuring starts: the stored level, and what it gave the renderer.
+    private void RecordSettings()
+    {
+        var g = world.Graphics;
+        var stored = world.Preferences.Get(StoredKeys.GameQuality);
+        samples!.Quality = stored;
+        samples.ScaleCeiling = g.RenderScale;
+        samples.DrawDistance = g.DrawDistance;
+        samples.ShadowMapSize = g.ShadowMapSize;
+        if (stored != quality) log.Warning($"Bench: '{samples.Name}' is measured at quality {stored}, not {quality}.");
     }
 
     // Collections are counted over measured frames only: a level load may collect, driving must not.

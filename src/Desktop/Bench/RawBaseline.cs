@@ -26,6 +26,9 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
 
     public int Parts => chosen?.PartCount ?? 0;
 
+    /// <summary>The size the kept frame is drawn at: the 3D view's when it was drawn.</summary>
+    public (int Width, int Height) Size => chosen is null ? (0, 0) : (chosen.Width, chosen.Height);
+
     public void Record(RMesh part, Matrix4x4 world) => drawn.Add((part, world));
 
     public void Clear() => drawn.Clear();
@@ -35,7 +38,7 @@ internal sealed class RawBaseline : IDrawRecorder, IDisposable
     {
         Release();
         var eye = renderer.MainCamera?.Object.Position ?? Vector3.Zero;
-        var view = renderer.MainViewport;
+        var view = renderer.MainViewport3D;
         chosen = FloorFrame.Copy(drawn, renderer.MainView, renderer.MainProjection, eye, (int)view.Width, (int)view.Height);
         chosen.Upload();
         background = sky;

@@ -16,6 +16,7 @@ internal sealed class ScenarioSamples
         Triangles = new double[capacity];
         DrawCalls = new double[capacity];
         Allocated = new double[capacity];
+        Scale = new double[capacity];
     }
 
     public string Name { get; }
@@ -30,6 +31,13 @@ internal sealed class ScenarioSamples
     public double[] Triangles { get; }
     public double[] DrawCalls { get; }
     public double[] Allocated { get; }
+    /// <summary>The fraction of the window's size each frame's 3D view was drawn at.</summary>
+    public double[] Scale { get; }
+    /// <summary>The stored quality level as measuring started, and what it gave the renderer.</summary>
+    public int Quality { get; set; }
+    public float ScaleCeiling { get; set; }
+    public float DrawDistance { get; set; }
+    public int ShadowMapSize { get; set; }
     public int Count { get; private set; }
     public double LoadMs { get; set; }
     public int[] Collections { get; } = new int[3];
@@ -42,6 +50,9 @@ internal sealed class ScenarioSamples
     /// </summary>
     public double FrameOverRaw { get; set; }
     public int RawTriangles { get; set; }
+    /// <summary>The size the raw floor was drawn at (the 3D view's, the last burst's).</summary>
+    public int RawWidth { get; set; }
+    public int RawHeight { get; set; }
     public int RawParts { get; set; }
     /// <summary>How many frames the raw floor was drawn from (each in its own burst of floor frames).</summary>
     public int RawBursts { get; set; }
@@ -58,7 +69,7 @@ internal sealed class ScenarioSamples
 
     public bool Full => Count == Frame.Length;
 
-    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated)
+    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f)
     {
         if (Full) return;
         Frame[Count] = frame;
@@ -69,6 +80,7 @@ internal sealed class ScenarioSamples
         Triangles[Count] = triangles;
         DrawCalls[Count] = drawCalls;
         Allocated[Count] = allocated;
+        Scale[Count] = scale;
         Count++;
     }
 }

@@ -132,7 +132,7 @@ internal sealed partial class DesktopApp
             if (timings.Summary() is { } summary) log.Info(summary);
             log.Info($"World systems in order: {SystemNames(world)}.");
             if (renderer is { } r)
-                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}.");
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}; the still city's shadow drawn {r.StaticShadowRedraws} times.");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
@@ -190,6 +190,7 @@ internal sealed partial class DesktopApp
             if (keys.WasPressed(Platform.Input.Key.F3)) stats.Visible = !stats.Visible;
             var shotKey = keys.WasPressed(Platform.Input.Key.F12);
             timings.BeginFrame();
+            BeginResolutionFrame();
             device!.Tick();
             // The frame: the world is updated, then drawn as it stands, then the frame ends (deferred
             // destroys). The first frame has no previous frame to measure.
@@ -204,6 +205,7 @@ internal sealed partial class DesktopApp
             if (last && options.Screenshot is { } path && !Screenshot.Save(path, log)) exit = 1;
             if (last && !WriteUiDump()) exit = 1;
             if (shotKey) Screenshot.Save(PictureShots.NextPath(DateTime.Now, folders.Screenshots), log);
+            EndResolutionFrame();
             EndDrawing();
             world.EndFrame();
             if (last) return exit;
@@ -276,7 +278,7 @@ internal sealed partial class DesktopApp
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
         TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture);
-        stats.Draw(renderer.Stats, w, h);
+        stats.Draw(renderer.Stats, w, h, world.Display.DynamicResolution);
     }
 
     // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).

@@ -5,9 +5,9 @@ using static Raylib_cs.Raylib;
 namespace CoachDrive.Desktop.Hosting;
 
 /// <summary>
-/// Frame rate and draw counts (F3), on top of everything 2D. It sits top right, under the coins and
-/// left of the pause button, clear of the driver's name, the map and the speedometer. The text is
-/// rebuilt twice a second, not every frame.
+/// Frame rate, draw counts and the 3D view's scale (F3), on top of everything 2D. It sits top right,
+/// under the coins and left of the pause button, clear of the driver's name, the map and the
+/// speedometer. The text is rebuilt twice a second, not every frame.
 /// </summary>
 internal sealed class StatsOverlay
 {
@@ -27,7 +27,7 @@ internal sealed class StatsOverlay
         return (w - (int)(140 * scale) - boxWidth, (int)(110 * scale));
     }
 
-    public void Draw(RenderStats stats, int screenW, int screenH)
+    public void Draw(RenderStats stats, int screenW, int screenH, bool dynamicResolution)
     {
         if (!Visible) return;
         var now = GetTime();
@@ -36,11 +36,12 @@ internal sealed class StatsOverlay
             nextUpdate = now + 0.5;
             var top = $"{GetFPS()} fps  {GetFrameTime() * 1000:0.0} ms";
             var bottom = $"{stats.DrawCalls} draws  {stats.Triangles / 1000}k tris  {stats.Culled} culled  {stats.Cameras} cam";
-            text = top + "\n" + bottom;
-            width = Math.Max(MeasureText(top, FontSize), MeasureText(bottom, FontSize)) + 2 * Pad;
+            var third = $"3D at {stats.Scale * 100:0} %{(dynamicResolution ? " (dynamic)" : "")}";
+            text = top + "\n" + bottom + "\n" + third;
+            width = Math.Max(MeasureText(top, FontSize), Math.Max(MeasureText(bottom, FontSize), MeasureText(third, FontSize))) + 2 * Pad;
         }
         var (x, y) = Place(screenW, screenH, width);
-        DrawRectangle(x, y, width, 48, new Color(0, 0, 0, 170));
+        DrawRectangle(x, y, width, 68, new Color(0, 0, 0, 170));
         DrawText(text, x + Pad, y + 6, FontSize, Color.RayWhite);
     }
 }

@@ -12,6 +12,7 @@ internal static class GpuFlush
 {
     // raylib does not expose glFlush; the GL library is already loaded by the window.
     private static readonly unsafe delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlExports.Find("glFlush");
+    private static readonly unsafe delegate* unmanaged<void> GlFinish = (delegate* unmanaged<void>)GlExports.Find("glFinish");
 
     /// <summary>Sends raylib's pending batch, then flushes; does nothing where no GL library was found.</summary>
     public static unsafe void Now()
@@ -19,5 +20,13 @@ internal static class GpuFlush
         if (GlFlush == null) return;
         Rlgl.DrawRenderBatchActive();
         GlFlush();
+    }
+
+    /// <summary>Sends raylib's pending batch and waits until the driver has drawn everything (glFinish), to time a frame's pixels.</summary>
+    public static unsafe void Finish()
+    {
+        if (GlFinish == null) return;
+        Rlgl.DrawRenderBatchActive();
+        GlFinish();
     }
 }

@@ -11,7 +11,7 @@ internal sealed class LitShader : IDisposable
     private readonly int veil, atlasGrid;
     private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
-    private readonly int emissive, unlit, gloss, pointCount, pointPos, pointColor, lightVP, shadowOn, shadowTexel;
+    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, stillVP, shadowOn;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
 
@@ -27,10 +27,10 @@ internal sealed class LitShader : IDisposable
     private Matrix4x4 sentModel, sentView, sentProjection;
     private Color sentTint;
 
-    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool atlas = false, bool wet = false)
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false)
     {
-        Shadows = shadows;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, atlas, wet));
+        Shadows = shadows && !unlit;
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -40,18 +40,22 @@ internal sealed class LitShader : IDisposable
         fogColor = GetShaderLocation(Shader, "fogColor");
         fogRange = GetShaderLocation(Shader, "fogRange");
         emissive = GetShaderLocation(Shader, "emissive");
-        unlit = GetShaderLocation(Shader, "unlit");
+        unlitLoc = GetShaderLocation(Shader, "unlit");
         gloss = GetShaderLocation(Shader, "gloss");
         pointCount = GetShaderLocation(Shader, "pointCount");
         pointPos = GetShaderLocation(Shader, "pointPos");
         pointColor = GetShaderLocation(Shader, "pointColor");
         lightVP = GetShaderLocation(Shader, "lightVP");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
-        shadowTexel = GetShaderLocation(Shader, "shadowTexel");
+        stillVP = GetShaderLocation(Shader, "stillLightVP");
         veil = GetShaderLocation(Shader, "veil");
         atlasGrid = GetShaderLocation(Shader, "atlasGrid");
         // The shadow map rides in the occlusion slot, which draws bind for us.
-        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapHeight] = GetShaderLocation(Shader, "stillShadowMap");
+        }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
         unsafe
@@ -63,6 +67,7 @@ internal sealed class LitShader : IDisposable
             // Texture units are fixed: the albedo in unit 0, the shadow map in the occlusion unit.
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapOcclusion], (int)MaterialMapIndex.Occlusion);
+            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapHeight], (int)MaterialMapIndex.Height);
         }
     }
 
@@ -121,14 +126,15 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Turns the sun's shadow on with its map and matrix (raylib layout), or off.</summary>
-    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size)
+    /// <summary>Turns the sun's shadow on with the moving things' and the still city's maps and matrices (raylib layout), or off.</summary>
+    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
     {
         SetShaderValue(Shader, shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on ? depth : default;
+        Material.Maps[(int)MaterialMapIndex.Height].Texture = on ? stillDepth : default;
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVP, viewProjection);
-        SetShaderValue(Shader, shadowTexel, 1f / size, ShaderUniformDataType.Float);
+        SetShaderValueMatrix(Shader, stillVP, stillViewProjection);
     }
 
     /// <summary>The veil's colour and opacity over everything drawn next (transparent black for none).</summary>
@@ -182,7 +188,7 @@ internal sealed class LitShader : IDisposable
     {
         if (emit != lastEmissive) { SetShaderValue(Shader, emissive, emit, ShaderUniformDataType.Vec3); lastEmissive = emit; }
         var u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit) { SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
+        if (u != lastUnlit) { SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Float); lastUnlit = u; }
         if (glossiness != lastGloss) { SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
     }
 

@@ -39,7 +39,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WeatherPainter weather = new();
     private readonly MeshSubmitter submit = new();
     private RenderTexture2D target;
-    private ShadowMap? shadowMap;
+    private ShadowMap? shadowMap, staticShadowMap;
+    private int staticDrawnAt = -1;
+    private Vector3 staticCenter;
     private bool hasTarget;
     private float maxDistance;
     private float detailDistance;
@@ -91,6 +93,12 @@ internal sealed class SceneRenderer : IDisposable
     public Matrix4x4 MainProjection { get; private set; }
     public Rectangle MainViewport { get; private set; }
 
+    /// <summary>The main camera's viewport in the 3D view's own pixels (smaller than the window when scaled).</summary>
+    public Rectangle MainViewport3D { get; private set; }
+
+    /// <summary>The most of the window's size the 3D view may be drawn at this frame (dynamic resolution); the settings' scale caps it.</summary>
+    public float ScaleLimit { get; set; } = 1f;
+
     public void Render(World world, int screenW, int screenH)
     {
         Stats.Reset();
@@ -108,7 +116,8 @@ internal sealed class SceneRenderer : IDisposable
         skyTime = (float)world.Clock.Time;
 
         var settings = world.Graphics;
-        var scale = settings.RenderScale;
+        var scale = MathF.Min(settings.RenderScale, Math.Clamp(ScaleLimit, 0.25f, 1f));
+        Stats.Scale = scale;
         drawDistance = settings.DrawDistance;
         density = settings.ParticleDensity;
         detailFogDepth = settings.DetailFogDepth;
@@ -127,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
+        var raw3D = MainViewport;
         if (useTarget)
         {
             // Labels are drawn over the scaled-up picture, in window pixels.
@@ -135,6 +145,7 @@ internal sealed class SceneRenderer : IDisposable
             MainViewport = new Rectangle(v.X * k, v.Y * (float)screenH / h, v.Width * k, v.Height * (float)screenH / h);
         }
         Stats.Cameras = drawCameras.Count;
+        MainViewport3D = raw3D;
 
         if (useTarget)
         {
@@ -189,36 +200,55 @@ internal sealed class SceneRenderer : IDisposable
         return sun;
     }
 
+    // The still city's shadow square reaches this far beyond the moving one, and is drawn again once the
+    // viewer's square has moved a step of this grid: a whole step's slide stays inside the wider square.
+    private const float StaticGrid = 20f;
+    private const float StaticHalf = ShadowMap.HalfExtent + StaticGrid * 0.75f;
+
     private void DrawShadowMap(Light? sun, int size)
     {
         if (size <= 0 || sun is null || drawCameras.Count == 0 || sun.Object.Forward.Y > -0.05f)
         {
-            SetShadow(false, default, default, 0);
+            SetShadow(false);
             return;
         }
         if (shadowMap is not null && shadowMap.Size != size)
         {
             shadowMap.Dispose();
-            shadowMap = null;
+            staticShadowMap!.Dispose();
+            shadowMap = staticShadowMap = null;
         }
         shadowMap ??= new ShadowMap(size);
-        if (!shadowMap.Valid)
+        staticShadowMap ??= new ShadowMap(size, StaticHalf);
+        if (!shadowMap.Valid || !staticShadowMap.Valid)
         {
-            SetShadow(false, default, default, 0);
+            SetShadow(false);
             return;
         }
         var cam = drawCameras[0].Object;
         var flat = cam.Forward with { Y = 0 };
         flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        shadowMap.Begin(cam.Position + flat * (ShadowMap.HalfExtent * 0.6f), sun.Object.Forward);
-        var f = shadowMap.Frustum;
-        var batches = statics.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        var center = cam.Position + flat * (ShadowMap.HalfExtent * 0.6f);
+        var sunDir = Vector3.Normalize(sun.Object.Forward);
+        var stillCenter = new Vector3(MathF.Round(center.X / StaticGrid) * StaticGrid, 0, MathF.Round(center.Z / StaticGrid) * StaticGrid);
+        if (staticDrawnAt != statics.Rebuilds || Vector3.DistanceSquared(stillCenter, staticCenter) > 0.01f || Vector3.Dot(sunDir, staticShadowMap.Sun) < 0.99999f)
         {
-            var b = batches[i];
-            if (!b.CastsShadow || b.Material.Transparent || b.Material.Unlit || !f.Intersects(b.Min, b.Max)) continue;
-            DrawDepth(b.Mesh, Matrix4x4.Identity);
+            staticDrawnAt = statics.Rebuilds;
+            staticCenter = stillCenter;
+            StaticShadowRedraws++;
+            staticShadowMap.Begin(stillCenter, sunDir);
+            var sf = staticShadowMap.Frustum;
+            var batches = statics.Batches;
+            for (var i = 0; i < batches.Count; i++)
+            {
+                var b = batches[i];
+                if (!b.CastsShadow || b.Material.Transparent || b.Material.Unlit || !sf.Intersects(b.Min, b.Max)) continue;
+                DrawDepth(b.Mesh, Matrix4x4.Identity);
+            }
+            staticShadowMap.End();
         }
+        shadowMap.Begin(center, sunDir);
+        var f = shadowMap.Frustum;
         for (var i = 0; i < scene.Dynamic.Count; i++)
         {
             var r = scene.Dynamic[i];
@@ -229,10 +259,17 @@ internal sealed class SceneRenderer : IDisposable
             DrawDepth(meshes.Get(r.Mesh), world);
         }
         shadowMap.End();
-        SetShadow(true, shadowMap.ViewProjection, shadowMap.DepthTexture, shadowMap.Size);
+        SetShadow(true);
     }
 
-    private void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size) => shaders.SetShadow(on, viewProjection, depth, size);
+    /// <summary>How often the still city's shadow map was drawn (once per level and per step of the viewer's square).</summary>
+    public int StaticShadowRedraws { get; private set; }
+
+    private void SetShadow(bool on)
+    {
+        if (on) shaders.SetShadow(true, shadowMap!.ViewProjection, shadowMap.DepthTexture, staticShadowMap!.ViewProjection, staticShadowMap.DepthTexture);
+        else shaders.SetShadow(false, default, default, default, default);
+    }
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
     {
@@ -373,7 +410,7 @@ internal sealed class SceneRenderer : IDisposable
         if (skyBehind) DrawSkyBehind(sky, rect, view, proj, veil);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false), scene.Shadows, frustum, Stats, submit);
+        if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false, unlit: true), scene.Shadows, frustum, Stats, submit);
         if (Switches.Transparent) DrawTransparent();
         else transparent.Clear();
         submit.End();
@@ -412,8 +449,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Sends the lamps whose reach touches the box, nearest the eye first (the shader skips a repeat).</summary>
-    private void LightsFor(LitShader s, Vector3 min, Vector3 max)
+    /// <summary>Gathers the lamps whose reach touches the box, nearest the eye first; how many.</summary>
+    private int LightsFor(Vector3 min, Vector3 max)
     {
         var n = 0;
         for (var i = 0; i < lamps.Count && n < drawPos.Length; i++)
@@ -424,7 +461,7 @@ internal sealed class SceneRenderer : IDisposable
             drawColor[n] = lamps.Color(i);
             n++;
         }
-        s.SetPointLights(drawPos, drawColor, n);
+        return n;
     }
 
     private bool Visible(Vector3 min, Vector3 max, bool detail = false)
@@ -563,9 +600,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var unlit = material.Unlit || !gpu.Lit;
         var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
-        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, atlas, !unlit && material.Wet && material.Gloss > 0);
+        var lit = unlit ? 0 : LightsFor(min, max);
+        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, lamps: lit > 0, unlit,
+            atlas, !unlit && material.Wet && material.Gloss > 0);
         if (atlas) s.SetAtlas(material.AtlasGrid, Math.Max(1, material.AtlasRows), material.AtlasGutter);
-        if (!unlit) LightsFor(s, min, max);
+        if (lit > 0) s.SetPointLights(drawPos, drawColor, lit);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -621,6 +660,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (hasTarget) UnloadRenderTexture(target);
         shadowMap?.Dispose();
+        staticShadowMap?.Dispose();
         shadows.Dispose();
         particles.Dispose();
         statics.Dispose();

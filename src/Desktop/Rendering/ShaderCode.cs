@@ -28,14 +28,17 @@ internal static class ShaderCode
         """;
 
     /// <summary>
-    /// The fragment shader, with the texture lookup and the sun's shadow only in the variants that
-    /// need them: the software renderer runs both sides of a branch, so code behind an "off" switch
-    /// still costs every pixel.
+    /// The fragment shader, with the texture lookup, the sun's shadow, the highlight and the lamps'
+    /// loop only in the variants that need them, and an unlit variant with no lighting at all: the
+    /// software renderer runs both sides of a branch, so code behind an "off" switch still costs
+    /// every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool atlas = false, bool wet = false) =>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false) =>
         FragmentCode.Replace("#define VARIANT",
-            (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : "")
-            + (atlas ? "#define ATLAS\n" : "") + (wet ? "#define WET\n" : ""), StringComparison.Ordinal);
+            (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "")
+            + (!unlit && shadows ? "#define SHADOWS\n" : "") + (!unlit && glossy ? "#define GLOSSY\n" : "") + (!unlit && lamps ? "#define LAMPS\n" : "")
+            + (atlas ? "#define ATLAS\n" : "") + (!unlit && wet ? "#define WET\n" : ""),
+            StringComparison.Ordinal);
 
     private const string FragmentCode = """
         #version 330
@@ -60,33 +63,35 @@ internal static class ShaderCode
         uniform int pointCount;
         uniform vec4 pointPos[MAX_POINTS];    // xyz position, w 1 / range
         uniform vec3 pointColor[MAX_POINTS];
-        uniform mat4 lightVP;
-        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;               // the moving things' map, around the viewer
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 stillLightVP;          // the still city's, over a wider square
+        uniform sampler2DShadow stillShadowMap;
         uniform float shadowOn;
-        uniform float shadowTexel;
         uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         out vec4 finalColor;
+        #ifdef SHADOWS
+        // One lookup: the hardware compares the four nearest depths and blends them, a soft edge.
+        float lookup(sampler2DShadow map, mat4 vp, vec3 at, float bias) {
+            vec4 lp = vp * vec4(at, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            // Beyond the far plane counts as lit (the map is cleared to 1).
+            return 1.0 - texture(map, vec3(p.xy, min(p.z - bias, 0.99999)));
+        }
+        #endif
         float sunShadow(vec3 n, vec3 l) {
         #ifndef SHADOWS
             return 0.0;
         #else
-            if (shadowOn < 0.5) return 0.0;
             // Looking up a little off the surface keeps lit faces from shadowing themselves.
-            vec4 lp = lightVP * vec4(vPos + n * 0.08, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            vec3 at = vPos + n * 0.08;
             float bias = mix(0.0012, 0.0003, max(dot(n, l), 0.0));
-            float s = 0.0;
-            for (int x = -1; x <= 1; x++) {
-                for (int y = -1; y <= 1; y++) {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    s += (p.z - bias > d) ? 1.0 : 0.0;
-                }
-            }
-            // Fade out towards the edge of the shadowed square instead of ending in a line.
-            vec2 e = abs(p.xy - 0.5) * 2.0;
-            return s / 9.0 * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+            float s = max(lookup(stillShadowMap, stillLightVP, at, bias), lookup(shadowMap, lightVP, at, bias));
+            // Fade out towards the edge of the viewer's square instead of ending in a line.
+            vec4 lp = lightVP * vec4(at, 1.0);
+            vec2 e = abs(lp.xy / lp.w);
+            return shadowOn * s * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
         #endif
         }
         void main() {
@@ -106,10 +111,9 @@ internal static class ShaderCode
         #else
             vec4 base = colDiffuse * vCol;
         #endif
-            if (unlit > 0.5) {
-                finalColor = vec4(mix(base.rgb + emissive, veil.rgb, veil.a), base.a);
-                return;
-            }
+        #ifdef UNLIT
+            finalColor = vec4(mix(base.rgb + emissive, veil.rgb, veil.a), base.a);
+        #else
             vec3 toEye = viewPos - vPos;
             float invDist = inversesqrt(max(dot(toEye, toEye), 1e-8));
             float dist = dot(toEye, toEye) * invDist;
@@ -127,6 +131,7 @@ internal static class ShaderCode
         #ifdef WET
             vec3 glint = vec3(0.0);
         #endif
+        #ifdef LAMPS
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i].xyz - vPos;
                 float inv = inversesqrt(max(dot(d, d), 1e-8));
@@ -143,6 +148,7 @@ internal static class ShaderCode
                 glint += pointColor[i] * (att * mirror * mirror * mirror);
         #endif
             }
+        #endif
             vec3 color = base.rgb * light;
         #ifdef GLOSSY
             vec3 h = normalize(l + v);
@@ -162,6 +168,7 @@ internal static class ShaderCode
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(mix(color, fogColor, fog), veil.rgb, veil.a), base.a);
+        #endif
         }
         """;
 }

@@ -4,42 +4,58 @@ using Raylib_cs;
 namespace CoachDrive.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader's variants (texture lookup, glossy highlight, sun shadow), each compiled on first
-/// use. The software renderer runs both sides of every branch, so a draw gets the variant with
-/// only the code it needs. The frame's environment, view, veil and shadow are kept here and handed
+/// The lit shader's variants (texture lookup, glossy highlight, sun shadow, lamps, and unlit with
+/// none of the lighting), each compiled on first use. The software renderer runs both sides of
+/// every branch, so a draw gets the variant with only the code its pixels need. The frame's environment, view, veil and shadow are kept here and handed
 /// to a variant the first time it draws after they changed.
 /// </summary>
 internal sealed class ShaderVariants : IDisposable
 {
-    private readonly LitShader?[] all = new LitShader?[32];
+    // Lit: texture, gloss, shadow, lamps, atlas and wet as bits 0-5; unlit: 64 and the texture bit.
+    private const int UnlitSlot = 64;
+    private readonly LitShader?[] all = new LitShader?[UnlitSlot + 2];
     private int version;
     private Vector3 sunDir, sunColor, sky, ground, fog, eye;
     private float fogStart, fogEnd;
     private Vector4 veil;
     private bool shadowOn;
-    private Matrix4x4 shadowViewProjection;
-    private Texture2D shadowDepth;
-    private int shadowSize;
+    private Matrix4x4 shadowViewProjection, stillViewProjection;
+    private Texture2D shadowDepth, stillDepth;
 
     /// <summary>Compiles the variants every frame without the sun's shadow needs, so no level load waits for them.</summary>
     public void CompileCommon()
     {
-        for (var i = 0; i < 4; i++) all[i] ??= new LitShader(textured: (i & 1) != 0, shadows: false, glossy: (i & 2) != 0);
-        // The city's surfaces, dry and wet.
-        all[9] ??= new LitShader(textured: true, shadows: false, glossy: false, atlas: true);
-        all[11] ??= new LitShader(textured: true, shadows: false, glossy: true, atlas: true);
+        for (var i = 0; i < 16; i++)
+        {
+            if ((i & 4) == 0) all[i] ??= Make(i);
+        }
+        // The city's surfaces, dry and wet, with and without lamps.
+        foreach (var i in (ReadOnlySpan<int>)[1 | 16, 1 | 2 | 16, 1 | 8 | 16, 1 | 2 | 8 | 16]) all[i] ??= Make(i);
+        all[UnlitSlot] ??= Make(UnlitSlot);
+        all[UnlitSlot + 1] ??= Make(UnlitSlot + 1);
     }
+
+    private static LitShader Make(int slot) => slot >= UnlitSlot
+        ? new LitShader(textured: (slot & 1) != 0, unlit: true)
+        : new LitShader(textured: (slot & 1) != 0, shadows: (slot & 4) != 0, glossy: (slot & 2) != 0, lamps: (slot & 8) != 0,
+            atlas: (slot & 16) != 0, wet: (slot & 32) != 0);
 
     /// <summary>Whether this frame draws with the sun's shadow (the variants that read it).</summary>
     public bool Shadows { get; set; }
 
-    /// <summary>The variant for a draw, with the frame's state applied.</summary>
-    public LitShader Get(bool textured, bool glossy, bool atlas = false, bool wet = false)
+    /// <summary>
+    /// The variant for a draw, with the frame's state applied: <paramref name="lamps"/> when some lamp
+    /// reaches it, <paramref name="unlit"/> for surfaces that take no light (the other choices then do
+    /// not matter, except the atlas, whose lookup only the lit variants have).
+    /// </summary>
+    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false)
     {
         textured |= atlas;
         glossy |= wet;
-        var i = (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (atlas ? 8 : 0) | (wet ? 16 : 0);
-        var s = all[i] ??= new LitShader(textured, Shadows, glossy, atlas, wet);
+        var i = unlit && !atlas
+            ? UnlitSlot | (textured ? 1 : 0)
+            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0);
+        var s = all[i] ??= Make(i);
         if (s.AppliedVersion != version) Apply(s);
         return s;
     }
@@ -48,7 +64,7 @@ internal sealed class ShaderVariants : IDisposable
     {
         s.AppliedVersion = version;
         s.SetEnvironment(sunDir, sunColor, sky, ground, fog, fogStart, fogEnd);
-        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, shadowSize);
+        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, stillViewProjection, stillDepth);
         s.SetView(eye);
         s.SetVeil(veil);
     }
@@ -65,12 +81,14 @@ internal sealed class ShaderVariants : IDisposable
         version++;
     }
 
-    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, int size)
+    /// <summary>The moving things' shadow map and the still city's, each with its world-to-map matrix.</summary>
+    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
     {
         shadowOn = on;
         shadowViewProjection = viewProjection;
         shadowDepth = depth;
-        shadowSize = size;
+        this.stillViewProjection = stillViewProjection;
+        this.stillDepth = stillDepth;
         version++;
     }
 

@@ -8,8 +8,8 @@ using CoachDrive.Platform.Runtime;
 namespace CoachDrive.Game.Menus;
 
 /// <summary>
-/// The display settings kept with the other settings: window mode, resolution scale, vertical sync
-/// and frame cap. A stored value the game does not offer is put back to its default (the scale is
+/// The display settings kept with the other settings: window mode, resolution scale, vertical sync,
+/// frame cap and dynamic resolution. A stored value the game does not offer is put back to its default (the scale is
 /// held to its range) and written back, with one warning, so a damaged save cannot open a broken window.
 /// </summary>
 public static class DisplayPreferences
@@ -25,6 +25,9 @@ public static class DisplayPreferences
 
     /// <summary>Frames per second, 0 for no cap (absent: 60).</summary>
     public static readonly IntKey FrameCapKey = new("DisplayFrameCap");
+
+    /// <summary>1 lets the 3D scale drop to hold the frame rate, 0 keeps it as chosen (absent: on).</summary>
+    public static readonly IntKey DynamicKey = new("DisplayDynamicScale");
 
     /// <summary>The resolution scales offered, in percent.</summary>
     public static IReadOnlyList<int> ScaleSteps { get; } = [50, 60, 70, 80, 90, 100];
@@ -57,12 +60,14 @@ public static class DisplayPreferences
         var mode = Read(prefs, WindowModeKey, 0, static v => v is >= 0 and <= 2, changes);
         var vsync = Read(prefs, VSyncKey, 1, static v => v is 0 or 1, changes);
         var cap = Read(prefs, FrameCapKey, DisplaySettings.DefaultFrameCap, static v => FrameCaps.Contains(v), changes);
+        var dynamic = Read(prefs, DynamicKey, 1, static v => v is 0 or 1, changes);
         ScalePercent(prefs, changes);
         if (changes.Length > 0) world.Log.Warning($"Display settings out of range were reset: {changes}.");
         var display = world.Display;
         display.Mode = (WindowMode)mode;
         display.VSync = vsync == 1;
         display.FrameCap = cap;
+        display.DynamicResolution = dynamic == 1;
     }
 
     /// <summary>The stored resolution scale in percent, within <see cref="MinScale"/>..100 on a step.</summary>
@@ -79,6 +84,9 @@ public static class DisplayPreferences
 
     /// <summary>Stores the frame cap of <paramref name="world"/>.</summary>
     public static void SaveFrameCap(World world) => world.Preferences.Set(FrameCapKey, world.Display.FrameCap);
+
+    /// <summary>Stores the dynamic resolution choice of <paramref name="world"/>.</summary>
+    public static void SaveDynamic(World world) => world.Preferences.Set(DynamicKey, world.Display.DynamicResolution ? 1 : 0);
 
     /// <summary>Stores a resolution scale (held to the offered range) and applies it with the stored quality at once.</summary>
     public static void SetScale(World world, int percent)

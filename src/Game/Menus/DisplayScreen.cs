@@ -7,8 +7,8 @@ using CoachDrive.Platform.UI;
 namespace CoachDrive.Game.Menus;
 
 /// <summary>
-/// The display screen reached from the settings panel: window mode, resolution scale, vertical sync
-/// and frame cap. Each choice is a button whose first child is its mark; a choice is stored and takes
+/// The display screen reached from the settings panel: window mode, resolution scale, vertical sync,
+/// dynamic resolution and frame cap. Each choice is a button whose first child is its mark; a choice is stored and takes
 /// effect at once. The marks follow the window when F11 changes it while the screen is open.
 /// </summary>
 public sealed class DisplayScreen : Behaviour
@@ -19,6 +19,8 @@ public sealed class DisplayScreen : Behaviour
     public List<SceneObject> scaleButtons = new();
     /// <summary>On, off.</summary>
     public List<SceneObject> vsyncButtons = new();
+    /// <summary>Dynamic resolution on, off.</summary>
+    public List<SceneObject> dynamicButtons = new();
     /// <summary>One per <see cref="DisplayPreferences.FrameCaps"/>.</summary>
     public List<SceneObject> capButtons = new();
     /// <summary>Says what the scale gives with the quality level.</summary>
@@ -60,6 +62,14 @@ public sealed class DisplayScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>Lets the 3D scale drop to hold the frame rate, or keeps it as chosen.</summary>
+    public void PickDynamic(bool on)
+    {
+        World!.Display.DynamicResolution = on;
+        DisplayPreferences.SaveDynamic(World);
+        Refresh();
+    }
+
     /// <summary>Chooses the frame cap at <paramref name="index"/> of <see cref="DisplayPreferences.FrameCaps"/>.</summary>
     public void PickFrameCap(int index)
     {
@@ -79,11 +89,14 @@ public sealed class DisplayScreen : Behaviour
         Mark(modeButtons, (int)display.Mode);
         Mark(scaleButtons, IndexOf(DisplayPreferences.ScaleSteps, DisplayPreferences.ScalePercent(prefs)));
         Mark(vsyncButtons, display.VSync ? 0 : 1);
+        Mark(dynamicButtons, display.DynamicResolution ? 0 : 1);
         Mark(capButtons, IndexOf(DisplayPreferences.FrameCaps, display.FrameCap));
         if (scaleNote is not null)
         {
             var percent = (int)MathF.Round(World.Graphics.RenderScale * 100);
-            scaleNote.Text = string.Create(CultureInfo.InvariantCulture, $"3D view drawn at {percent} % of the window");
+            scaleNote.Text = display.DynamicResolution
+                ? string.Create(CultureInfo.InvariantCulture, $"3D view drawn at up to {percent} % of the window")
+                : string.Create(CultureInfo.InvariantCulture, $"3D view drawn at {percent} % of the window");
         }
     }
 

@@ -12,6 +12,9 @@ namespace CoachDrive.Game.Menus;
 /// </summary>
 public static class QualityLevels
 {
+    /// <summary>The level a new installation starts at (medium).</summary>
+    public const int NewPlayer = 1;
+
     // Beyond any scene's fog.
     private const float Unlimited = 5000f;
 

@@ -36,7 +36,7 @@ public sealed class SettingsSoundControl : Behaviour
         var prefs = Prefs;
         if (prefs.Get(StoredKeys.FirstStart) == 0)
         {
-            prefs.Set(StoredKeys.GameQuality, 1);
+            prefs.Set(StoredKeys.GameQuality, QualityLevels.NewPlayer);
             prefs.Set(StoredKeys.FirstStart, 1);
             prefs.Set(StoredKeys.MusicVolume, 1f);
             prefs.Set(StoredKeys.SoundVolume, 1f);

@@ -14,7 +14,8 @@ public enum WindowMode
 }
 
 /// <summary>
-/// The player's wishes for the window: its mode, vertical sync and the frame cap. The game sets them
+/// The player's wishes for the window: its mode, vertical sync, the frame cap and whether the 3D
+/// view's scale may drop to hold the frame rate. The game sets them
 /// from its settings; the desktop host applies them whenever <see cref="Version"/> moves. Every value
 /// is kept in range, so a setter never fails.
 /// </summary>
@@ -35,6 +36,7 @@ public sealed class DisplaySettings
     private WindowMode mode;
     private bool vsync = true;
     private int frameCap = DefaultFrameCap;
+    private bool dynamicResolution = true;
 
     /// <summary>The window mode; a value outside the enumeration is taken as <see cref="WindowMode.Windowed"/>.</summary>
     public WindowMode Mode
@@ -55,6 +57,16 @@ public sealed class DisplaySettings
     {
         get => frameCap;
         set => Change(ref frameCap, value <= Unlimited ? Unlimited : Math.Clamp(value, MinFrameCap, MaxFrameCap));
+    }
+
+    /// <summary>
+    /// Whether the host may draw the 3D view below the chosen scale (down to half the window's size)
+    /// while frames take longer than the frame cap allows; on unless the player turns it off.
+    /// </summary>
+    public bool DynamicResolution
+    {
+        get => dynamicResolution;
+        set => Change(ref dynamicResolution, value);
     }
 
     /// <summary>Rises with every change, so the host applies only what moved.</summary>

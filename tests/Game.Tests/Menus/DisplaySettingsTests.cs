@@ -39,6 +39,8 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.True(Marked(first, "Scale.100"));
         Assert.True(Marked(first, "VSync.On"));
         Assert.True(Marked(first, "Cap.60"));
+        Assert.True(Marked(first, "Dynamic.On"));
+        Assert.True(first.Host.World.Display.DynamicResolution);
 
         // Keyboard: focus starts on the first mode; the arrow and Enter pick the next.
         first.Host.PressKey(Key.Right);
@@ -55,6 +57,11 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.False(display.VSync);
         Assert.Equal(DisplaySettings.Unlimited, display.FrameCap);
         Assert.True(Marked(first, "Cap.None"));
+        Assert.Equal("3D view drawn at up to 50 % of the window", first.Host.LabelText("ScaleNote"));
+        first.Host.Click("Dynamic.Off");
+        Assert.False(display.DynamicResolution);
+        Assert.True(Marked(first, "Dynamic.Off"));
+        Assert.False(Marked(first, "Dynamic.On"));
         Assert.Equal("3D view drawn at 50 % of the window", first.Host.LabelText("ScaleNote"));
 
         // Low quality's own reduced scale is multiplied, not replaced; the note follows.
@@ -77,7 +84,7 @@ public sealed class DisplaySettingsTests : IDisposable
         var second = new MenuRun(new FilePreferenceStore(folder, new MemoryLog()));
         StartUp(second.Host);
         var again = second.Host.World.Display;
-        Assert.Equal((WindowMode.Fullscreen, false, DisplaySettings.Unlimited), (again.Mode, again.VSync, again.FrameCap));
+        Assert.Equal((WindowMode.Fullscreen, false, DisplaySettings.Unlimited, false), (again.Mode, again.VSync, again.FrameCap, again.DynamicResolution));
         Assert.Equal(0.375f, second.Host.World.Graphics.RenderScale);
         second.Open("MENU_PG");
         Assert.Equal(0.375f, second.Host.World.Graphics.RenderScale);
@@ -87,6 +94,7 @@ public sealed class DisplaySettingsTests : IDisposable
         Assert.True(Marked(second, "Window.2"));
         Assert.True(Marked(second, "Scale.50"));
         Assert.True(Marked(second, "VSync.Off"));
+        Assert.True(Marked(second, "Dynamic.Off"));
     }
 
     [Fact]
@@ -118,6 +126,7 @@ public sealed class DisplaySettingsTests : IDisposable
             (DisplayPreferences.VSyncKey.Name, -3, 1),
             (DisplayPreferences.FrameCapKey.Name, 90, 60),
             (DisplayPreferences.ScaleKey.Name, 5, 50),
+            (DisplayPreferences.DynamicKey.Name, 4, 1),
         };
         var prefs = new MemoryPreferenceStore();
         prefs.Set(StoredKeys.GameQuality, 1);
@@ -129,7 +138,7 @@ public sealed class DisplaySettingsTests : IDisposable
 
         foreach (var (key, _, expected) in cases) Assert.True(expected == prefs.GetInt(key), $"{key}: {prefs.GetInt(key)}");
         var d = host.World.Display;
-        Assert.Equal((WindowMode.Windowed, true, 60), (d.Mode, d.VSync, d.FrameCap));
+        Assert.Equal((WindowMode.Windowed, true, 60, true), (d.Mode, d.VSync, d.FrameCap, d.DynamicResolution));
         Assert.Equal(0.5f, host.World.Graphics.RenderScale);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("DisplayFrameCap 90 -> 60"));
 

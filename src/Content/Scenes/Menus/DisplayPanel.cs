@@ -9,7 +9,7 @@ using static CoachDrive.Content.Scenes.Menus.MenuWidgets;
 
 namespace CoachDrive.Content.Scenes.Menus;
 
-/// <summary>The display screen reached from the settings panel: window mode, resolution scale, vertical sync and frame cap.</summary>
+/// <summary>The display screen reached from the settings panel: window mode, resolution scale, vertical sync, dynamic resolution and frame cap.</summary>
 internal static class DisplayPanel
 {
     private const float Left = 60;
@@ -54,6 +54,16 @@ internal static class DisplayPanel
         screen.vsyncButtons.Add(on.Object);
         screen.vsyncButtons.Add(off.Object);
 
+        // Beside vertical sync, so Right from its last choice reaches this row's first.
+        const float dynamicLeft = 740;
+        Heading(box, "DynamicLabel", "DYNAMIC RESOLUTION", 470, dynamicLeft);
+        var dynOn = Choice(box, "Dynamic.On", "ON", 0, 525, 240, dynamicLeft);
+        dynOn.Clicked.Add(() => screen.PickDynamic(true));
+        var dynOff = Choice(box, "Dynamic.Off", "OFF", 1, 525, 240, dynamicLeft);
+        dynOff.Clicked.Add(() => screen.PickDynamic(false));
+        screen.dynamicButtons.Add(dynOn.Object);
+        screen.dynamicButtons.Add(dynOff.Object);
+
         Heading(box, "CapLabel", "FRAME RATE LIMIT", 645);
         var caps = DisplayPreferences.FrameCaps;
         for (var i = 0; i < caps.Count; i++)
@@ -72,9 +82,9 @@ internal static class DisplayPanel
         return (root, screen);
     }
 
-    private static void Heading(SceneObject box, string name, string text, float y) =>
-        Text(box, name, text, 34, At.TopLeft, new Vector2(Left, y), new Vector2(600, 50), TextAlign.Left, bold: true);
+    private static void Heading(SceneObject box, string name, string text, float y, float left = Left) =>
+        Text(box, name, text, 34, At.TopLeft, new Vector2(left, y), new Vector2(600, 50), TextAlign.Left, bold: true);
 
-    private static Button Choice(SceneObject box, string name, string caption, int slot, float y, float width) =>
-        ChoiceButton(box, name, caption, At.TopLeft, new Vector2(Left + slot * (width + Gap), y), new Vector2(width, 90), fontSize: 30);
+    private static Button Choice(SceneObject box, string name, string caption, int slot, float y, float width, float left = Left) =>
+        ChoiceButton(box, name, caption, At.TopLeft, new Vector2(left + slot * (width + Gap), y), new Vector2(width, 90), fontSize: 30);
 }
