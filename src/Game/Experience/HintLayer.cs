@@ -27,7 +27,8 @@ public enum Hint
 /// On the first level of either mode, a line over the driving view with the keys for what to do
 /// next: close the dialogue, start the engine, drive to the next place, open the doors, refuel,
 /// hold to wash. It speaks the player's own bindings and the gamepad's when one is connected.
-/// On every level, pressing a pedal with the engine off brings the engine hint for a few seconds.
+/// On every level, pressing a pedal with the engine off brings the engine hint for a few seconds,
+/// and pressing one while a message holds the bus brings the hint that closes it.
 /// </summary>
 public sealed class HintLayer : Behaviour
 {
@@ -43,6 +44,7 @@ public sealed class HintLayer : Behaviour
     private Hint shown = (Hint)(-1);
     private string? shownGoal;
     private double nudgeUntil = double.NegativeInfinity;
+    private double continueUntil = double.NegativeInfinity;
     private bool shownWithPad;
     private bool rebound;
     private Action? onRebound;
@@ -80,6 +82,8 @@ public sealed class HintLayer : Behaviour
     {
         var manager = GamePlayManager.ins;
         if (!manager.IsAlive()) return Hint.None;
+        // Closing a message comes before the engine: the message holds the bus either way.
+        if (ContinueNudge()) return Hint.Continue;
         if (EngineNudge(manager!)) return Hint.StartEngine;
         if (manager!.currentLevelIndex != 0) return Hint.None;
         if (World!.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
@@ -101,6 +105,18 @@ public sealed class HintLayer : Behaviour
         var now = World!.Clock.RealTimeSinceStartup;
         if (v.ForwardPedal > 0 || v.BackPedal > 0) nudgeUntil = now + EngineNudgeSeconds;
         return now < nudgeUntil;
+    }
+
+    // A pedal pressed while a message holds the bus: say how to close it, on any level, for a few
+    // seconds (a player who does not know the message holds the bus thinks the pedals are dead).
+    private bool ContinueNudge()
+    {
+        if (!Shown(objectivePanel) && !Shown(messagePanel)) { continueUntil = double.NegativeInfinity; return false; }
+        var world = World!;
+        var now = world.Clock.RealTimeSinceStartup;
+        if (world.Controls.IsDown(world.Input, ControlAction.Throttle) || world.Controls.IsDown(world.Input, ControlAction.Brake))
+            continueUntil = now + EngineNudgeSeconds;
+        return now < continueUntil;
     }
 
     private Hint ActionHint() => (guide?.Goal?.Object.Tag) switch

@@ -42,4 +42,25 @@ public class HintLayerTests
         off.Host.Step(5);
         Assert.False(off.Host.FindUiObject("HintPanel").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void On_a_later_level_a_pedal_pressed_while_the_objective_holds_the_bus_says_how_to_close_it()
+    {
+        var run = new ExperienceRun();
+        run.Host.Preferences.SetInt("Clevels", 3);
+        run.Play();
+        var hints = run.Host.World.Scenes.FindObject("Guidance")!.GetComponent<HintLayer>()!;
+        run.Host.Step(5);
+        Assert.Equal(Hint.None, hints.Current);
+
+        run.Host.World.Input.SetKey(Key.W, true);
+        run.Host.Step(3);
+        Assert.Equal(Hint.Continue, hints.Current);
+        Assert.Equal("Press E / Enter to continue", run.Host.FindUiObject("HintText").GetComponent<Label>()!.Text);
+        run.Host.World.Input.SetKey(Key.W, false);
+
+        run.CloseObjective();
+        run.Host.Step(2);
+        Assert.NotEqual(Hint.Continue, hints.Current);
+    }
 }
