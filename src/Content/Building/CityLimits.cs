@@ -16,12 +16,12 @@ public sealed class CityLimits : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        if (Map is not null && Roads is not null) CityWatch.Of(World!).Watch(Map, Roads);
+        if (Map is not null && Roads is not null) CityWatch.Of(World).Watch(Map, Roads);
     }
 
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        if (Map is not null && World is not null) World.GetSystem<CityWatch>()?.Unwatch(Map);
+        if (Map is not null && WorldOrNull is not null) World.GetSystem<CityWatch>()?.Unwatch(Map);
     }
 }

@@ -57,7 +57,7 @@ public sealed class CrossingWalker : Behaviour
         {
             wait -= dt;
             if (wait > 0) return;
-            var traffic = World!.GetSystem<TrafficSystem>();
+            var traffic = World.GetSystem<TrafficSystem>();
             if (traffic is not null && traffic.CarsComing((start + goal) / 2, 22f)) return;
             walking = true;
             Face(goal - start);

@@ -44,12 +44,12 @@ public sealed class StreetPerson : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        var w = World!;
+        var w = World;
         (w.GetSystem<TrafficSystem>() ?? w.AddSystem(new TrafficSystem(w))).AddPerson(Object);
     }
 
     /// <inheritdoc />
-    protected override void OnDisabled() => World?.GetSystem<TrafficSystem>()?.RemovePerson(Object);
+    protected override void OnDisabled() => WorldOrNull?.GetSystem<TrafficSystem>()?.RemovePerson(Object);
 
     /// <inheritdoc />
     protected override void OnTriggerEntered(Collider other)
@@ -142,7 +142,7 @@ public sealed class StreetPerson : Behaviour
         if (--lookups <= 0 || found is { IsDestroyed: true })
         {
             lookups = 30;
-            found = World!.FindFirst<Platform.Vehicles.VehicleController>()?.Object;
+            found = World.FindFirst<Platform.Vehicles.VehicleController>()?.Object;
         }
         return found;
     }

@@ -121,12 +121,12 @@ public sealed class TrafficDriver : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        var w = World!;
+        var w = World;
         (w.GetSystem<TrafficSystem>() ?? w.AddSystem(new TrafficSystem(w))).Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisabled() => World?.GetSystem<TrafficSystem>()?.Remove(this);
+    protected override void OnDisabled() => WorldOrNull?.GetSystem<TrafficSystem>()?.Remove(this);
 
     /// <inheritdoc />
     protected override void OnContactStarted(Contact contact)

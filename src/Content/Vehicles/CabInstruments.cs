@@ -93,7 +93,7 @@ public sealed class CabInstruments : Behaviour
             var now = Clock.RealTimeSinceStartup;
             if (now < nextLook) return false;
             nextLook = now + 1;
-            camera = World?.FindFirst<FollowCamera>();
+            camera = WorldOrNull?.FindFirst<FollowCamera>();
             if (camera is null) return false;
         }
         return camera.View == CameraView.Cockpit && ReferenceEquals(camera.Target, Object) && camera.Object.ActiveInHierarchy;

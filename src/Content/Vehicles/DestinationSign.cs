@@ -61,7 +61,7 @@ public sealed class DestinationSign : Behaviour
     private void Read()
     {
         var route = GamePlayManager.ins is { IsDestroyed: false } m ? m.currentLevelIndex + 1 : 1;
-        if (guide is null || guide.IsDestroyed) guide = World?.FindFirst<RouteGuide>();
+        if (guide is null || guide.IsDestroyed) guide = WorldOrNull?.FindFirst<RouteGuide>();
         // Between goals (standing at a stop) the sign keeps the last place it showed.
         var place = guide?.Goal?.Object.GetComponent<PlaceName>()?.Text;
         if (!string.IsNullOrEmpty(place)) lastPlace = place;

@@ -75,8 +75,8 @@ public sealed class RespawnTracker : Behaviour, IRespawnSpot
     /// <inheritdoc />
     public void Choose(SceneObject bus)
     {
-        var physics = World?.Physics;
-        if (World is not null) Traffic.CityWatch.Of(World).Respawning(bus);
+        var physics = WorldOrNull?.Physics;
+        if (WorldOrNull is not null) Traffic.CityWatch.Of(World).Respawning(bus);
         var size = BusSize(bus);
         foreach (var spot in LaneSpots.Near(Graph, bus.Position, bus.Forward))
         {

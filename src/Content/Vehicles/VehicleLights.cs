@@ -31,7 +31,7 @@ public sealed class VehicleLights : Behaviour
     /// <summary>Reads the sky and sets the lamps.</summary>
     public void Check()
     {
-        var on = World?.FindFirst<WeatherInfo>() is { LightsOn: true };
+        var on = WorldOrNull?.FindFirst<WeatherInfo>() is { LightsOn: true };
         IsOn = on;
         foreach (var l in Lamps) l.Enabled = on;
         if (LampFaces is not null) LampFaces.Unlit = on;

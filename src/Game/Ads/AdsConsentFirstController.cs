@@ -37,7 +37,7 @@ public sealed class AdsConsentFirstController : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         if (prefs.Get(StoredKeys.ConsentAd) != 0)
         {
             consentad_untickpanel?.SetActive(false);
@@ -56,12 +56,12 @@ public sealed class AdsConsentFirstController : Behaviour
 
     /// <summary>The address of an installed picture: the installed-files folder, "/", the file name, after "file:///".</summary>
     public string PictureAddress(string fileName) =>
-        "file:///" + World!.Device.InstalledFilesFolder + "/" + FileNamePrefix() + fileName;
+        "file:///" + World.Device.InstalledFilesFolder + "/" + FileNamePrefix() + fileName;
 
     // The stored identifier becomes part of a file name; one that could point outside the folder is dropped.
     private string FileNamePrefix()
     {
-        var id = World!.Preferences.Get(StoredKeys.GameId);
+        var id = World.Preferences.Get(StoredKeys.GameId);
         if (IsPlainName(id)) return id;
         if (!prefixRefused)
         {
@@ -93,7 +93,7 @@ public sealed class AdsConsentFirstController : Behaviour
         // The file is read in one go; a frame passes first, as with a picture that streams in. Each load
         // keeps its own address: the splash and the second consent picture share imagePath2.
         yield return null;
-        if (!World!.Device.TryLoadPicture(address, out var picture, out var error))
+        if (!World.Device.TryLoadPicture(address, out var picture, out var error))
         {
             Log.Info("filenotfound" + error);
             yield break;
@@ -110,7 +110,7 @@ public sealed class AdsConsentFirstController : Behaviour
     private IEnumerator OpenNextScene()
     {
         yield return SplashTime;
-        World!.Scenes.Load(1);
+        World.Scenes.Load(1);
     }
 
     /// <summary>The box was ticked.</summary>
@@ -133,14 +133,14 @@ public sealed class AdsConsentFirstController : Behaviour
         UserSplash?.SetActive(true);
         consentad_untickpanel?.SetActive(false);
         consenttad_tickpanel?.SetActive(false);
-        World!.Preferences.Set(StoredKeys.ConsentAd, 1);
+        World.Preferences.Set(StoredKeys.ConsentAd, 1);
         StartRoutine(OpenNextScene());
     }
 
     /// <summary>Withdraws consent: the consent screens come back at the next start.</summary>
     public void On_withdraw()
     {
-        if (World is { } w) Withdraw(w.Preferences);
+        if (WorldOrNull is { } w) Withdraw(w.Preferences);
     }
 
     /// <summary>The withdrawal itself, for the Settings screen: no level statistics are kept from now on.</summary>
@@ -157,5 +157,5 @@ public sealed class AdsConsentFirstController : Behaviour
     public const string WaitingForTick = "Tick the box above to agree, then press OK.";
 
     /// <summary>Gives consent without the screens.</summary>
-    public void On_consentokMainbutton() => World?.Preferences.Set(StoredKeys.ConsentAd, 1);
+    public void On_consentokMainbutton() => WorldOrNull?.Preferences.Set(StoredKeys.ConsentAd, 1);
 }

@@ -81,7 +81,7 @@ public sealed class AdsManager : Behaviour
             return;
         }
         Instance = this;
-        World!.Scenes.KeepAcrossLoads(Object);
+        World.Scenes.KeepAcrossLoads(Object);
 
         if (!World.Device.IsNetworkReachable) return;
         var settings = ServiceSettings.Load(World);
@@ -109,7 +109,7 @@ public sealed class AdsManager : Behaviour
         World.Device.KeepScreenAwake = true;
     }
 
-    private bool CanShow => isInitialized && World is { } w && w.Device.IsNetworkReachable;
+    private bool CanShow => isInitialized && WorldOrNull is { } w && w.Device.IsNetworkReachable;
 
     private string BannerUnit => isTestAds ? TestBannerID : BannerID;
     private string MediumRectangleUnit => isTestAds ? TestMediumRectangleID : MediumRectangleID;
@@ -136,7 +136,7 @@ public sealed class AdsManager : Behaviour
         {
             if (row.Name != name) continue;
             bannerView?.Destroy();
-            bannerView = World!.Ads.CreateBanner(BannerUnit, row.Size, row.Position);
+            bannerView = World.Ads.CreateBanner(BannerUnit, row.Size, row.Position);
             bannerView.Loaded += HandleOnAdLoaded;
             bannerView.Opening += HandleOnAdOpened;
             bannerView.Closed += HandleOnAdClosed;
@@ -166,7 +166,7 @@ public sealed class AdsManager : Behaviour
             AdsPosition.BottomRight => AdPosition.BottomRight,
             _ => AdPosition.BottomLeft,
         };
-        bannerViewMediumRectangle = World!.Ads.CreateBanner(MediumRectangleUnit, AdSize.MediumRectangle, position);
+        bannerViewMediumRectangle = World.Ads.CreateBanner(MediumRectangleUnit, AdSize.MediumRectangle, position);
         bannerViewMediumRectangle.Loaded += HandleOnMediumBannerAdLoaded;
         bannerViewMediumRectangle.FailedToLoad += HandleOnMediumBannerAdFailedToLoad;
         bannerViewMediumRectangle.LoadAd(new AdRequest());
@@ -189,7 +189,7 @@ public sealed class AdsManager : Behaviour
     private void RequestInterstitial()
     {
         interstitialAd?.Destroy();
-        interstitialAd = World!.Ads.CreateInterstitial(InterstitialUnit);
+        interstitialAd = World.Ads.CreateInterstitial(InterstitialUnit);
         interstitialAd.Loaded += HandleOnAdLoaded;
         interstitialAd.Opening += HandleOnAdOpened;
         interstitialAd.Closed += HandleOnAdClosed;
@@ -201,7 +201,7 @@ public sealed class AdsManager : Behaviour
     {
         if (!CanShow) return;
         if (interstitialAd is { IsLoaded: true }) interstitialAd.Show();
-        if (!World!.Device.IsNetworkReachable) return;
+        if (!World.Device.IsNetworkReachable) return;
         // A destroyed interstitial cannot load again; a fresh one takes its place.
         if (interstitialAd is null || interstitialAd.IsDestroyed) RequestInterstitial();
         else interstitialAd.LoadAd(new AdRequest());
@@ -215,7 +215,7 @@ public sealed class AdsManager : Behaviour
     private void RequestRewardedInterstitial()
     {
         if (!CanShow) return;
-        var ads = World!.Ads;
+        var ads = World.Ads;
         var log = World.Log;
         var request = new AdRequest().AddKeyword(rewardedKeyword).AddExtra(RewardedExtraKey, RewardedExtraValue);
         // The service answers on a worker thread: only the kept ad is touched there, the log lines run on the main thread.
@@ -276,7 +276,7 @@ public sealed class AdsManager : Behaviour
             RequestRewardedInterstitial();
             return;
         }
-        var ads = World!.Ads;
+        var ads = World.Ads;
         var log = World.Log;
         ad.Show(_ => ads.RunOnMainThread(() => onReward(log)));
     }
@@ -286,26 +286,26 @@ public sealed class AdsManager : Behaviour
     /// <summary>Opens the rating page.</summary>
     public void RateUs()
     {
-        if (World is { } w) WebLinks.Open(w, RateUsLink);
+        if (WorldOrNull is { } w) WebLinks.Open(w, RateUsLink);
     }
 
     /// <summary>Opens the page of more games.</summary>
     public void MoreGames()
     {
-        if (World is { } w) WebLinks.Open(w, MoreGamesLink);
+        if (WorldOrNull is { } w) WebLinks.Open(w, MoreGamesLink);
     }
 
     /// <summary>Opens the privacy policy.</summary>
     public void PrivacyPolicy()
     {
-        if (World is { } w) WebLinks.Open(w, PrivacyLink);
+        if (WorldOrNull is { } w) WebLinks.Open(w, PrivacyLink);
     }
 
     /// <summary>Quits the game.</summary>
-    public void ExitGame() => World?.Device.Quit();
+    public void ExitGame() => WorldOrNull?.Device.Quit();
 
     /// <summary>Loads the scene with build number 1.</summary>
-    public void NextScene() => World?.Scenes.Load(1);
+    public void NextScene() => WorldOrNull?.Scenes.Load(1);
 
     // ---- service events ----
 

@@ -42,6 +42,6 @@ public sealed class CrossPromotion : Behaviour
     /// <summary>Opens the store address of a tapped card.</summary>
     public void OpenGameURL(string s)
     {
-        if (World is { } w) WebLinks.Open(w, s);
+        if (WorldOrNull is { } w) WebLinks.Open(w, s);
     }
 }

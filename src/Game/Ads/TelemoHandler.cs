@@ -36,11 +36,11 @@ public sealed class TelemoHandler : Behaviour
             return;
         }
         instance = this;
-        World!.Scenes.KeepAcrossLoads(Object);
-        var settings = ServiceSettings.Load(World!).Analytics;
+        World.Scenes.KeepAcrossLoads(Object);
+        var settings = ServiceSettings.Load(World).Analytics;
         checkAddress = settings.InternetCheckAddress;
         checkTimeout = settings.InternetCheckTimeoutSeconds > 0 ? settings.InternetCheckTimeoutSeconds : 5;
-        if (World!.Device.IsNetworkReachable)
+        if (World.Device.IsNetworkReachable)
         {
             var analytics = World.Analytics;
             var log = World.Log;
@@ -63,7 +63,7 @@ public sealed class TelemoHandler : Behaviour
 
     private IEnumerator InternetCheck()
     {
-        var device = World!.Device;
+        var device = World.Device;
         // Without a network there is nothing to ask, and no reason to wait for a timeout.
         if (!device.IsNetworkReachable || string.IsNullOrWhiteSpace(checkAddress))
         {
@@ -100,9 +100,9 @@ public sealed class TelemoHandler : Behaviour
     private void Send(string eventName, string logLine)
     {
         // Level statistics are kept only with the player's consent (the consent screen or Settings).
-        if (World!.Preferences.Get(StoredKeys.ConsentAd) == 0) return;
+        if (World.Preferences.Get(StoredKeys.ConsentAd) == 0) return;
         if (!CheckInternet()) return;
-        World!.Analytics.LogEvent(eventName);
+        World.Analytics.LogEvent(eventName);
         Log.Info(logLine);
     }
 }

@@ -17,7 +17,7 @@ public sealed class AutoPause : Behaviour
 
     protected override void OnFrame()
     {
-        var focused = World!.Input.WindowFocused;
+        var focused = World.Input.WindowFocused;
         var lost = wasFocused && !focused;
         wasFocused = focused;
         if (!lost || !ControlPreferences.AutoPauseOn(World.Preferences)) return;

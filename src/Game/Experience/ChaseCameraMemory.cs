@@ -25,7 +25,7 @@ public sealed class ChaseCameraMemory : Behaviour
     protected override void OnStart()
     {
         if (follow is null) return;
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         // Nothing kept yet: each bus brings its own view.
         if (float.IsNaN(prefs.GetFloat(ExperienceKeys.ChaseDistance.Name, float.NaN)) && float.IsNaN(prefs.GetFloat(ExperienceKeys.ChaseHeight.Name, float.NaN))) return;
         follow.UseTargetDefaults = false;
@@ -35,8 +35,8 @@ public sealed class ChaseCameraMemory : Behaviour
 
     protected override void OnFrame()
     {
-        if (follow is null || follow.IsDestroyed || follow.View != CameraView.Chase || World!.Ui.ModalOpen) return;
-        var input = World!.Input;
+        if (follow is null || follow.IsDestroyed || follow.View != CameraView.Chase || World.Ui.ModalOpen) return;
+        var input = World.Input;
         var dt = (float)Clock.UnscaledDeltaTime;
         var zoom = -input.Wheel * 1.5f;
         if (input.IsDown(Key.Minus)) zoom += 10f * dt;
@@ -74,7 +74,7 @@ public sealed class ChaseCameraMemory : Behaviour
     private void Save()
     {
         if (follow is null) return;
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         prefs.Set(ExperienceKeys.ChaseDistance, follow.Distance);
         prefs.Set(ExperienceKeys.ChaseHeight, follow.Height);
     }

@@ -35,7 +35,7 @@ public sealed class ControlsScreen : Behaviour
 
     protected override void OnStart()
     {
-        var v = World!.Vehicles;
+        var v = World.Vehicles;
         sensitivity?.SetValueWithoutNotify(v.SteerSensitivity);
         assist?.SetValueWithoutNotify(v.SteerAssist);
         deadZone?.SetValueWithoutNotify(v.DeadZone);
@@ -55,7 +55,7 @@ public sealed class ControlsScreen : Behaviour
         // A gamepad's confirm button also presses the focused slot: that press is the answer, not a new pick.
         if (waiting >= 0 || (uint)index >= (uint)(ControlBindings.ActionCount * Columns)) return;
         waiting = index;
-        waitFrame = World!.Clock.FrameCount;
+        waitFrame = World.Clock.FrameCount;
         var action = (ControlAction)(index / Columns);
         var what = index % Columns == ControlBindings.KeySlots ? "a gamepad button" + (ControlBindings.IsAnalog(action) ? ", trigger or stick" : "") : "a key (Delete empties the slot)";
         Say($"Press {what} for {ControlBindings.ActionName(action)} · Esc cancels");
@@ -78,7 +78,7 @@ public sealed class ControlsScreen : Behaviour
     {
         if (waiting < 0) return false;
         var padSlot = waiting % Columns == ControlBindings.KeySlots;
-        if (padSlot && !World!.Input.WasPressed(Key.Escape)) return true;
+        if (padSlot && !World.Input.WasPressed(Key.Escape)) return true;
         return Cancel();
     }
 
@@ -86,7 +86,7 @@ public sealed class ControlsScreen : Behaviour
     public void ResetDefaults()
     {
         waiting = -1;
-        World!.Controls.ResetToDefaults();
+        World.Controls.ResetToDefaults();
         ControlPreferences.SaveBindings(World);
         Refresh();
         Say("Default controls restored.");
@@ -94,7 +94,7 @@ public sealed class ControlsScreen : Behaviour
 
     protected override void OnFrame()
     {
-        if (waiting < 0 || World!.Clock.FrameCount == waitFrame) return;
+        if (waiting < 0 || World.Clock.FrameCount == waitFrame) return;
         var input = World.Input;
         if (input.WasPressed(Key.Escape))
         {
@@ -160,21 +160,21 @@ public sealed class ControlsScreen : Behaviour
     public void OnSensitivityChanged()
     {
         if (sensitivity is null) return;
-        World!.Vehicles.SteerSensitivity = sensitivity.Value;
+        World.Vehicles.SteerSensitivity = sensitivity.Value;
         ControlPreferences.SaveSteering(World);
     }
 
     public void OnAssistChanged()
     {
         if (assist is null) return;
-        World!.Vehicles.SteerAssist = assist.Value;
+        World.Vehicles.SteerAssist = assist.Value;
         ControlPreferences.SaveSteering(World);
     }
 
     public void OnDeadZoneChanged()
     {
         if (deadZone is null) return;
-        World!.Vehicles.DeadZone = deadZone.Value;
+        World.Vehicles.DeadZone = deadZone.Value;
         ControlPreferences.SaveSteering(World);
     }
 
@@ -186,7 +186,7 @@ public sealed class ControlsScreen : Behaviour
 
     private void Flip(IntKey key)
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         prefs.Set(key, prefs.Get(key) == 0 ? 1 : 0);
         Refresh();
     }
@@ -194,7 +194,7 @@ public sealed class ControlsScreen : Behaviour
     /// <summary>Writes every slot's and toggle's caption from the bindings and settings.</summary>
     public void Refresh()
     {
-        var controls = World!.Controls;
+        var controls = World.Controls;
         for (var i = 0; i < slots.Count && i < ControlBindings.ActionCount * Columns; i++)
         {
             var action = (ControlAction)(i / Columns);

@@ -17,7 +17,7 @@ public sealed class GoalArrow : Behaviour
         var bus = Gameplay.GamePlayManager.ins;
         if (!bus.IsAlive() || !bus!.activeCar.IsAlive()) return null;
         var from = bus.activeCar.Position;
-        var markers = World!.MapMarkers.Shown;
+        var markers = World.MapMarkers.Shown;
         MinimapMarker? best = null;
         var bestD = float.MaxValue;
         for (var i = 0; i < markers.Count; i++)

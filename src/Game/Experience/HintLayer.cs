@@ -55,18 +55,18 @@ public sealed class HintLayer : Behaviour
     protected override void OnEnabled()
     {
         onRebound ??= () => rebound = true;
-        World!.Controls.Changed += onRebound;
+        World.Controls.Changed += onRebound;
     }
 
     protected override void OnDisabled()
     {
-        if (onRebound is not null) World!.Controls.Changed -= onRebound;
+        if (onRebound is not null) World.Controls.Changed -= onRebound;
     }
 
     protected override void OnLateFrame()
     {
         var hint = Decide();
-        var pad = World!.Input.PadConnected;
+        var pad = World.Input.PadConnected;
         var goal = hint == Hint.Drive ? guide?.Goal?.Object.Tag : null;
         // Rewritten only when the hint, its goal, the gamepad or a binding changed.
         if (hint == shown && pad == shownWithPad && !rebound && (object?)goal == shownGoal) return;
@@ -86,7 +86,7 @@ public sealed class HintLayer : Behaviour
         if (ContinueNudge()) return Hint.Continue;
         if (EngineNudge(manager!)) return Hint.StartEngine;
         if (manager!.currentLevelIndex != 0) return Hint.None;
-        if (World!.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
+        if (World.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
         if (Shown(objectivePanel) || Shown(messagePanel)) return Hint.Continue;
         var vehicle = manager.Vehicle;
         var engineOff = vehicle is not null && !vehicle.EngineRunning;
@@ -102,7 +102,7 @@ public sealed class HintLayer : Behaviour
     {
         var v = manager.Vehicle;
         if (v is null || v.EngineRunning) { nudgeUntil = double.NegativeInfinity; return false; }
-        var now = World!.Clock.RealTimeSinceStartup;
+        var now = World.Clock.RealTimeSinceStartup;
         if (v.ForwardPedal > 0 || v.BackPedal > 0) nudgeUntil = now + EngineNudgeSeconds;
         return now < nudgeUntil;
     }
@@ -112,7 +112,7 @@ public sealed class HintLayer : Behaviour
     private bool ContinueNudge()
     {
         if (!Shown(objectivePanel) && !Shown(messagePanel)) { continueUntil = double.NegativeInfinity; return false; }
-        var world = World!;
+        var world = World;
         var now = world.Clock.RealTimeSinceStartup;
         if (world.Controls.IsDown(world.Input, ControlAction.Throttle) || world.Controls.IsDown(world.Input, ControlAction.Brake))
             continueUntil = now + EngineNudgeSeconds;

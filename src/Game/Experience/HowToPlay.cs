@@ -11,7 +11,7 @@ public sealed class HowToPlay : Behaviour
 
     protected override void OnEnabled()
     {
-        if (body is not null) body.Text = Text(World!.Controls);
+        if (body is not null) body.Text = Text(World.Controls);
     }
 
     /// <summary>The page for <paramref name="c"/>.</summary>

@@ -15,20 +15,20 @@ public sealed class KeyLegend : Behaviour
     protected override void OnEnabled()
     {
         onChanged ??= () => stale = true;
-        World!.Controls.Changed += onChanged;
+        World.Controls.Changed += onChanged;
         stale = true;
     }
 
     protected override void OnDisabled()
     {
-        if (onChanged is not null) World!.Controls.Changed -= onChanged;
+        if (onChanged is not null) World.Controls.Changed -= onChanged;
     }
 
     protected override void OnLateFrame()
     {
         if (!stale || label is null) return;
         stale = false;
-        label.Text = Text(World!.Controls);
+        label.Text = Text(World.Controls);
     }
 
     /// <summary>The legend for <paramref name="c"/>.</summary>

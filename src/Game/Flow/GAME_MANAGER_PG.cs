@@ -73,7 +73,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
         GameFail.SetActive(true);
         failscoreLevel.Text = "0";
         failtimeLevel.Text = timeOfLevel.ToString("0", CultureInfo.InvariantCulture);
-        failCoin.Text = World!.Preferences.Get(StoredKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        failCoin.Text = World.Preferences.Get(StoredKeys.Coins).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>One entry point for every panel button, by the button's name.</summary>
@@ -113,7 +113,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
                 Click();
                 TIMER_PG.ispause = true;
                 Clock.TimeScale = 1;
-                World!.Preferences.Set(StoredKeys.WeatherCheck, 1);
+                World.Preferences.Set(StoredKeys.WeatherCheck, 1);
                 break;
             case "EXIT":
                 Click();
@@ -125,7 +125,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
                 break;
             case "YES":
                 Click();
-                World!.Device.Quit();
+                World.Device.Quit();
                 break;
         }
     }
@@ -135,7 +135,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
     // goes to the last level instead.
     private void StepBackForReplay()
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         var k = CurrentKey(PlayedMode.Resolve(prefs, Log));
         var current = prefs.Get(k) - 1;
         if (current < 0) current = LevelsPerMode - 1;
@@ -152,7 +152,7 @@ public sealed class GAME_MANAGER_PG : Behaviour
             isGameOver = false;
             return;
         }
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         CoinBalance.Add(prefs, 200);
         TIMER_PG.ispause = false;
         var mode = PlayedMode.Resolve(prefs, Log);

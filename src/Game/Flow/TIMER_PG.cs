@@ -35,7 +35,7 @@ public sealed class TIMER_PG : Behaviour
     protected override void OnStart()
     {
         ispause = true;
-        World!.Device.KeepScreenAwake = true;
+        World.Device.KeepScreenAwake = true;
         var prefs = World.Preferences;
         var mode = PlayedMode.Resolve(prefs, Log);
         PT = LimitFor(prefs.Get(mode == PlayedMode.Story ? StoredKeys.Clevels : StoredKeys.Clevels1));

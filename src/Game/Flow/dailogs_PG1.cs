@@ -34,7 +34,7 @@ public sealed class dailogs_PG1 : Behaviour
     protected override void OnCreated()
     {
         instance = this;
-        index = World!.Preferences.Get(StoredKeys.Clevels);
+        index = World.Preferences.Get(StoredKeys.Clevels);
         _ = index;
     }
 

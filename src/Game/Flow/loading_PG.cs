@@ -49,7 +49,7 @@ public sealed class loading_PG : Behaviour
     {
         Clock.TimeScale = 1;
         load.SetActive(true);
-        asyn = World!.Scenes.LoadAsync(scen, mode);
+        asyn = World.Scenes.LoadAsync(scen, mode);
         asyn.AllowActivation = false;
         var op = asyn;
         while (!op.IsDone)
@@ -68,7 +68,7 @@ public sealed class loading_PG : Behaviour
     public void load_screen_For_Restart()
     {
         load.SetActive(true);
-        var season = World!.Preferences.Get(StoredKeys.season);
+        var season = World.Preferences.Get(StoredKeys.season);
         World.Scenes.Load(SceneForSeason(season));
         StartRoutine(loadingScreen1(GameplayScene));
     }
@@ -86,7 +86,7 @@ public sealed class loading_PG : Behaviour
     public IEnumerator next()
     {
         yield return TwoSeconds;
-        var r = World!.Device.RandomInt(0, 40);
+        var r = World.Device.RandomInt(0, 40);
         var (scene, season) = WeatherFor(r);
         World.Preferences.Set(StoredKeys.season, season);
         World.Scenes.Load(scene);

@@ -32,7 +32,7 @@ public sealed class ComponentsInBus : Behaviour
     /// <summary>Shows the stored driver's name on the bus.</summary>
     public void UpdateDriverInfo()
     {
-        if (myName is not null) myName.Text = World!.Preferences.Get(StoredKeys.PlayerName);
+        if (myName is not null) myName.Text = World.Preferences.Get(StoredKeys.PlayerName);
     }
 
     /// <summary>The speed warning: plays when the bus goes 50 km/h or faster.</summary>

@@ -9,6 +9,6 @@ public sealed class DamageManager : Behaviour
     protected override void OnContactEnded(Contact contact)
     {
         if (!contact.OtherObject.CompareTag(Tags.Player)) return;
-        World!.FindFirst<IHitCountingLevel>()?.BusHit();
+        World.FindFirst<IHitCountingLevel>()?.BusHit();
     }
 }

@@ -49,7 +49,7 @@ public sealed class DrivingControls : Behaviour
 
     private void ShowScheme()
     {
-        var scheme = World!.Vehicles.ControlScheme;
+        var scheme = World.Vehicles.ControlScheme;
         arrows?.SetActive(scheme == ControlScheme.Buttons);
         wheel?.SetActive(scheme == ControlScheme.Wheel);
         tiltGuide?.SetActive(scheme == ControlScheme.Tilt);
@@ -64,7 +64,7 @@ public sealed class DrivingControls : Behaviour
         WatchDevice();
         vehicle.ScreenThrottle = Held(throttle) ? 1 : 0;
         vehicle.ScreenBrake = Held(brake) ? 1 : 0;
-        var scheme = World!.Vehicles.ControlScheme;
+        var scheme = World.Vehicles.ControlScheme;
         // Tilt follows the pointer only while the controls are out and the pointer is not on a button.
         vehicle.PointerSteers = ControlsShown && !OverButton();
         switch (scheme)
@@ -85,7 +85,7 @@ public sealed class DrivingControls : Behaviour
     // Keys or the pad driving put the controls away; a mouse press or a touch brings them back.
     private void WatchDevice()
     {
-        var input = World!.Input;
+        var input = World.Input;
         var controls = World.Controls;
         var pointer = input.WasPressed(PointerButton.Left) || input.IsDown(PointerButton.Left);
         if (pointer) ControlsShown = true;
@@ -107,7 +107,7 @@ public sealed class DrivingControls : Behaviour
 
     private bool OverButton()
     {
-        for (var o = World!.Ui.MouseOver; o is not null; o = o.Parent)
+        for (var o = World.Ui.MouseOver; o is not null; o = o.Parent)
         {
             if (o.GetComponent<Selectable>() is { Enabled: true }) return true;
         }
@@ -117,7 +117,7 @@ public sealed class DrivingControls : Behaviour
     private void PlaceTiltGuide(VehicleController vehicle)
     {
         if (tiltGuide is null || !tiltGuide.ActiveInHierarchy) return;
-        var input = World!.Input;
+        var input = World.Input;
         var range = Math.Clamp(World.Vehicles.TiltPointerRange, 0.05f, 0.5f);
         SetSpan(tiltRange, 0.5f - range, 0.5f + range);
         var still = range * VehicleController.TiltDeadZone;
@@ -140,7 +140,7 @@ public sealed class DrivingControls : Behaviour
     private float SteerWheel()
     {
         if (wheelImage is null) return 0;
-        var input = World!.Input;
+        var input = World.Input;
         var pointer = input.PointerPosition;
         if (!dragging && input.WasPressed(PointerButton.Left) && wheelImage.ScreenRect.Contains(pointer) && World.Ui.Reaches(wheelImage.Object))
         {

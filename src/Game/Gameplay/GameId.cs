@@ -12,6 +12,6 @@ public sealed class GameId : Behaviour
     protected override void OnCreated()
     {
         Log.Info(gameid);
-        World!.Preferences.Set(StoredKeys.GameId, gameid);
+        World.Preferences.Set(StoredKeys.GameId, gameid);
     }
 }

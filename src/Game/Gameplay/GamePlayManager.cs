@@ -121,7 +121,7 @@ public sealed partial class GamePlayManager : Behaviour
     protected override void OnCreated()
     {
         ins = this;
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
 
         ApplyWeather(prefs.Get(StoredKeys.season));
 
@@ -199,7 +199,7 @@ public sealed partial class GamePlayManager : Behaviour
 
     private void Destroy(Component? c)
     {
-        if (c is not null) World!.Destroy(c);
+        if (c is not null) World.Destroy(c);
     }
 
     // ---- per frame ----
@@ -216,7 +216,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         var vehicle = Vehicle;
         if (vehicle is not null && vehicle.TankCapacity > 0) fuel.FillAmount = vehicle.Fuel / vehicle.TankCapacity;
-        var balance = World!.Preferences.Get(StoredKeys.Coins);
+        var balance = World.Preferences.Get(StoredKeys.Coins);
         if (balance != shownCoins)
         {
             // The label is rebuilt only when the balance changes, so most frames allocate nothing.
@@ -265,7 +265,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Shows the stored driver's name and portrait everywhere they appear.</summary>
     public void UpdateDriverDetails()
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         var name = prefs.Get(StoredKeys.PlayerName);
         if (driverName is not null) driverName.Text = name;
         if (driverName1 is not null) driverName1.Text = name;
@@ -319,7 +319,7 @@ public sealed partial class GamePlayManager : Behaviour
     private void PayCoin(Image popup, string routine)
     {
         if (popup.Object.ActiveSelf) popup.Object.SetActive(false);
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         CoinBalance.Add(prefs, 100);
         popup.Object.SetActive(true);
         StartRoutine(routine);
@@ -363,7 +363,7 @@ public sealed partial class GamePlayManager : Behaviour
     /// <summary>Takes bus model 3 for 4000 coins (the balance may go below zero).</summary>
     public void TakeBus3()
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         CoinBalance.Add(prefs, -4000);
         prefs.Set(StoredKeys.OwnedGun(3), 1);
         prefs.Set(StoredKeys.Bike, 2);
@@ -378,7 +378,7 @@ public sealed partial class GamePlayManager : Behaviour
         var old = activeCar;
         old.SetActive(false);
         tempPosition = old;
-        var bike = ClampIndex("bus", World!.Preferences.Get(StoredKeys.Bike), buses.Count);
+        var bike = ClampIndex("bus", World.Preferences.Get(StoredKeys.Bike), buses.Count);
         activeCar = buses[bike];
         activeCar.LocalPosition = tempPosition.LocalPosition;
         activeCar.LocalRotation = tempPosition.LocalRotation;
@@ -392,7 +392,7 @@ public sealed partial class GamePlayManager : Behaviour
     }
 
     /// <summary>Dismisses the gift-bus offer.</summary>
-    public void HideGiftPanelBus3() => World!.Preferences.Set(StoredKeys.Bus3Reward, 1);
+    public void HideGiftPanelBus3() => World.Preferences.Set(StoredKeys.Bus3Reward, 1);
 
     // ---- respawn and fines ----
 
@@ -433,7 +433,7 @@ public sealed partial class GamePlayManager : Behaviour
     public AudioClip? PickAllButLast(List<AudioClip> clips)
     {
         if (clips.Count == 0) return null;
-        var k = World!.Device.RandomInt(0, Math.Max(0, clips.Count - 1));
+        var k = World.Device.RandomInt(0, Math.Max(0, clips.Count - 1));
         return clips[Math.Min(k, clips.Count - 1)];
     }
 }

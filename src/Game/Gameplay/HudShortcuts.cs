@@ -22,7 +22,7 @@ public sealed class HudShortcuts : Behaviour
 
     protected override void OnFrame()
     {
-        var input = World!.Input;
+        var input = World.Input;
         var controls = World.Controls;
         // Escape always pauses and resumes, whatever the pause binding is.
         if (input.WasPressed(Key.Escape) || controls.WasPressed(input, ControlAction.Pause))
@@ -44,7 +44,7 @@ public sealed class HudShortcuts : Behaviour
     {
         if (button is null || button.IsDestroyed || !button.IsInteractable) return false;
         // Under a modal (pause, a result panel, an ad) only its own buttons answer.
-        if (!World!.Ui.Reaches(button.Object)) return false;
+        if (!World.Ui.Reaches(button.Object)) return false;
         button.Clicked.Invoke();
         return true;
     }

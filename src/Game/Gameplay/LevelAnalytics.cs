@@ -37,7 +37,7 @@ public sealed class LevelAnalytics : Behaviour
         }
     }
 
-    private string Mode() => World!.Preferences.Get(StoredKeys.Mode).ToString(CultureInfo.InvariantCulture);
+    private string Mode() => World.Preferences.Get(StoredKeys.Mode).ToString(CultureInfo.InvariantCulture);
 
     private static string LevelNumber()
     {

@@ -5,7 +5,7 @@ namespace CoachDrive.Game.Gameplay;
 /// <summary>Shows one of the first three children of a pickup spot, drawn at random (11 : 10 : 9).</summary>
 public sealed class MoneyOn : Behaviour
 {
-    protected override void OnCreated() => Show(World!.Device.RandomInt(0, 30));
+    protected override void OnCreated() => Show(World.Device.RandomInt(0, 30));
 
     /// <summary>Shows the child a draw of 0..29 selects.</summary>
     public void Show(int r)

@@ -41,7 +41,7 @@ public sealed class PedalWatch : Behaviour
 
     private bool Pressing(VehicleController vehicle)
     {
-        var input = World!.Input;
+        var input = World.Input;
         var controls = World.Controls;
         return controls.IsDown(input, ControlAction.Throttle) || controls.IsDown(input, ControlAction.Brake)
             || vehicle.ScreenThrottle > 0 || vehicle.ScreenBrake > 0;
@@ -53,7 +53,7 @@ public sealed class PedalWatch : Behaviour
         if (Clock.TimeScale == 0) return "the game is paused";
         if (GAME_MANAGER_PG.instance is { HasEnded: true }) return "the level is over";
         if (manager.IsBusHeld) return "the level holds the bus until " + WaitingFor(manager);
-        if (!vehicle.EngineRunning) return $"the engine is off ({World!.Controls.Describe(ControlAction.Engine, World.Input.PadConnected)} starts it)";
+        if (!vehicle.EngineRunning) return $"the engine is off ({World.Controls.Describe(ControlAction.Engine, World.Input.PadConnected)} starts it)";
         if (vehicle.Fuel <= 0) return "the tank is empty";
         return "it is pushing against something";
     }

@@ -14,7 +14,7 @@ public sealed class ShowForLevels : Behaviour
     protected override void OnStart()
     {
         var manager = GamePlayManager.ins;
-        var modeOk = !storyModeOnly || World!.Preferences.Get(StoredKeys.Mode) == 0;
+        var modeOk = !storyModeOnly || World.Preferences.Get(StoredKeys.Mode) == 0;
         target.SetActive(modeOk && manager.IsAlive() && levelIndices.Contains(manager!.currentLevelIndex));
     }
 }

@@ -41,11 +41,11 @@ public sealed class TriggerManager : Behaviour
                 Freeze(other);
                 break;
             case Tags.Gift:
-                World!.Destroy(Object);
+                World.Destroy(Object);
                 manager.AddCoins();
                 break;
             case Tags.Fuel:
-                World!.Destroy(Object);
+                World.Destroy(Object);
                 manager.AddFuel();
                 break;
             case Tags.Coin:

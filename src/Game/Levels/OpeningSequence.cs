@@ -35,8 +35,8 @@ public sealed class OpeningSequence : Behaviour
     {
         if (done) return;
         elapsed += Clock.DeltaTime;
-        var input = World!.Input;
-        var skip = World!.Controls.WasPressed(input, ControlAction.Action);
+        var input = World.Input;
+        var skip = World.Controls.WasPressed(input, ControlAction.Action);
         var t = duration <= 0 || skip ? 1f : (float)Math.Min(1, elapsed / duration);
         Place(t);
         if (t >= 1f) Finish();

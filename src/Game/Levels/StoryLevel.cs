@@ -81,7 +81,7 @@ public abstract class StoryLevel : Behaviour
     protected void ShowPlayersBus(SceneObject? cutsceneBus)
     {
         if (cutsceneBus is null || cutsceneBus.ChildCount == 0) return;
-        var bike = World!.Preferences.Get(StoredKeys.Bike);
+        var bike = World.Preferences.Get(StoredKeys.Bike);
         cutsceneBus.GetChild(Math.Clamp(bike, 0, cutsceneBus.ChildCount - 1)).SetActive(true);
     }
 
@@ -272,14 +272,14 @@ public abstract class StoryLevel : Behaviour
     /// <summary>The action key went down this frame (keyboard or pad stands in for the touch).</summary>
     protected bool ActionKeyPressed()
     {
-        var input = World!.Input;
+        var input = World.Input;
         return !World.Ui.ModalOpen && World.Controls.WasPressed(input, ControlAction.Action);
     }
 
     /// <summary>The action key came up this frame.</summary>
     protected bool ActionKeyReleased()
     {
-        var input = World!.Input;
+        var input = World.Input;
         return World.Controls.WasReleased(input, ControlAction.Action);
     }
 

@@ -46,7 +46,7 @@ public sealed class DailyReward : Behaviour
     /// <summary>Seconds until the next reward (negative once due), as of the last check.</summary>
     public float SecondsLeft => secondsLeft;
 
-    private IPreferenceStore Prefs => World!.Preferences;
+    private IPreferenceStore Prefs => World.Preferences;
 
     protected override void OnCreated()
     {
@@ -116,7 +116,7 @@ public sealed class DailyReward : Behaviour
         // All seven rewards are claimed: nothing more is paid and the count stays at seven.
         if (day >= Rewards.Length) return;
         CoinBalance.Add(prefs, RewardFor(day));
-        lastRewarded = unchecked((ulong)World!.Device.LocalTicks);
+        lastRewarded = unchecked((ulong)World.Device.LocalTicks);
         prefs.Set(StoredKeys.LastRewarded, lastRewarded.ToString(CultureInfo.InvariantCulture));
         canGetReward = false;
         prefs.Set(StoredKeys.Day, day + 1);
@@ -130,7 +130,7 @@ public sealed class DailyReward : Behaviour
 
     private bool CanGetReward()
     {
-        var now = unchecked((ulong)World!.Device.LocalTicks);
+        var now = unchecked((ulong)World.Device.LocalTicks);
         // Unsigned and wrapping: a clock set back before the last claim makes the reward due at once.
         difference = unchecked(now - lastRewarded);
         milisec = difference / 10000;

@@ -34,14 +34,14 @@ public sealed class DisplayScreen : Behaviour
     protected override void OnFrame()
     {
         // Only a change elsewhere (F11, the quality buttons) rewrites the marks and the note.
-        if (World!.Display.Version != shownDisplay || World.Graphics.Version != shownGraphics) Refresh();
+        if (World.Display.Version != shownDisplay || World.Graphics.Version != shownGraphics) Refresh();
     }
 
     /// <summary>Chooses a window mode by its number in <see cref="WindowMode"/>; other numbers do nothing.</summary>
     public void PickMode(int index)
     {
         if (index is < 0 or > (int)WindowMode.Fullscreen) return;
-        World!.Display.Mode = (WindowMode)index;
+        World.Display.Mode = (WindowMode)index;
         DisplayPreferences.SaveMode(World);
         Refresh();
     }
@@ -50,14 +50,14 @@ public sealed class DisplayScreen : Behaviour
     public void PickScale(int index)
     {
         if ((uint)index >= (uint)DisplayPreferences.ScaleSteps.Count) return;
-        DisplayPreferences.SetScale(World!, DisplayPreferences.ScaleSteps[index]);
+        DisplayPreferences.SetScale(World, DisplayPreferences.ScaleSteps[index]);
         Refresh();
     }
 
     /// <summary>Turns vertical sync on or off.</summary>
     public void PickVSync(bool on)
     {
-        World!.Display.VSync = on;
+        World.Display.VSync = on;
         DisplayPreferences.SaveVSync(World);
         Refresh();
     }
@@ -65,7 +65,7 @@ public sealed class DisplayScreen : Behaviour
     /// <summary>Lets the 3D scale drop to hold the frame rate, or keeps it as chosen.</summary>
     public void PickDynamic(bool on)
     {
-        World!.Display.DynamicResolution = on;
+        World.Display.DynamicResolution = on;
         DisplayPreferences.SaveDynamic(World);
         Refresh();
     }
@@ -74,7 +74,7 @@ public sealed class DisplayScreen : Behaviour
     public void PickFrameCap(int index)
     {
         if ((uint)index >= (uint)DisplayPreferences.FrameCaps.Count) return;
-        World!.Display.FrameCap = DisplayPreferences.FrameCaps[index];
+        World.Display.FrameCap = DisplayPreferences.FrameCaps[index];
         DisplayPreferences.SaveFrameCap(World);
         Refresh();
     }
@@ -82,7 +82,7 @@ public sealed class DisplayScreen : Behaviour
     /// <summary>Moves every mark to the current choice and rewrites the note.</summary>
     public void Refresh()
     {
-        var display = World!.Display;
+        var display = World.Display;
         var prefs = World.Preferences;
         shownDisplay = display.Version;
         shownGraphics = World.Graphics.Version;

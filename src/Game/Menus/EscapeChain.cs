@@ -26,9 +26,9 @@ public sealed class EscapeChain : Behaviour
         return this;
     }
 
-    protected override void OnEnabled() => World!.Ui.Back.Add(onBack);
+    protected override void OnEnabled() => World.Ui.Back.Add(onBack);
 
-    protected override void OnDisabled() => World?.Ui.Back.Remove(onBack);
+    protected override void OnDisabled() => WorldOrNull?.Ui.Back.Remove(onBack);
 
     /// <summary>Does what Esc does now.</summary>
     public void HandleBack()

@@ -25,10 +25,10 @@ public sealed class FocusOnShow : Behaviour
         {
             if (s is { IsDestroyed: false, IsInteractable: true })
             {
-                World!.Ui.Focus(s);
+                World.Ui.Focus(s);
                 return;
             }
         }
-        if (first is { IsDestroyed: false }) World!.Ui.Focus(first);
+        if (first is { IsDestroyed: false }) World.Ui.Focus(first);
     }
 }

@@ -67,7 +67,7 @@ public sealed class GunSelection : Behaviour
 
     private int BusCount => GunList.Count;
 
-    private IPreferenceStore Prefs => World!.Preferences;
+    private IPreferenceStore Prefs => World.Preferences;
 
     /// <summary>True when bus <paramref name="bus"/> (0-based) is owned: its "Gun" key reads 1.</summary>
     public static bool IsOwned(IPreferenceStore prefs, int bus) => prefs.Get(StoredKeys.OwnedGun(bus + 1)) == 1;
@@ -93,7 +93,7 @@ public sealed class GunSelection : Behaviour
         }
         ins_Gun = this;
         totalEarningTxt.Text = "$ " + MenuText.Number(prefs.Get(StoredKeys.Coins));
-        World!.Audio.OutputVolume = 1f;
+        World.Audio.OutputVolume = 1f;
         Clock.TimeScale = 1;
         World.Device.KeepScreenAwake = true;
         // The bus sounds play on the garage's own player and follow the sound-effects volume.
@@ -217,7 +217,7 @@ public sealed class GunSelection : Behaviour
         prefs.Set(StoredKeys.Bike, activeObjectIdx);
         prefs.Set(StoredKeys.Gun, activeObjectIdx + 2);
         Log.Info("Gun selected :" + MenuText.Number(prefs.Get(StoredKeys.Gun)));
-        World!.Scenes.Load("LEVEL_PG");
+        World.Scenes.Load("LEVEL_PG");
     }
 
     public void ShowDialogs()
@@ -294,17 +294,17 @@ public sealed class GunSelection : Behaviour
 
     public void Back()
     {
-        World!.Scenes.Load("MENU_PG");
+        World.Scenes.Load("MENU_PG");
         if (!IsOwned(Prefs, activeObjectIdx)) activeObjectIdx = 0;
         Prefs.Set(StoredKeys.Bike, activeObjectIdx);
     }
 
-    public void gotomap() => World!.Scenes.Load("LEVEL_PG");
+    public void gotomap() => World.Scenes.Load("LEVEL_PG");
 
     public void Bact_To_MainMenu()
     {
         LoadingPanel.SetActive(true);
-        World!.Scenes.Load("MainMenu");
+        World.Scenes.Load("MainMenu");
     }
 
     public void Set_Gun_Values()
@@ -323,7 +323,7 @@ public sealed class GunSelection : Behaviour
 
     public void Wait() => insuficientCash.SetActive(false);
 
-    public void OpenURL(string urlString) => World!.Device.OpenAddress(urlString);
+    public void OpenURL(string urlString) => World.Device.OpenAddress(urlString);
 
     // Steps 4 to 9 of showing a bus: its panel, price, sound, name, and the stored choice.
     private void ShowBus(int shown, int browsed, bool sound)

@@ -70,7 +70,7 @@ public sealed class LEVEL_SELECTION_PG : Behaviour
     /// <summary>True while the level list is held at the newest unlocked level.</summary>
     public bool IsLevelPanelOn => isLevelPanelOn;
 
-    private IPreferenceStore Prefs => World!.Preferences;
+    private IPreferenceStore Prefs => World.Preferences;
 
     protected override void OnCreated()
     {
@@ -81,7 +81,7 @@ public sealed class LEVEL_SELECTION_PG : Behaviour
         {
             if (o.IsAlive() && o.GetComponent<SoundPlayer>() is { } p) p.Volume = sound;
         }
-        World!.Device.KeepScreenAwake = true;
+        World.Device.KeepScreenAwake = true;
         // The loading wait counts game time; a pause carried over from a level would hold it for ever.
         Clock.TimeScale = 1;
     }
@@ -192,15 +192,15 @@ public sealed class LEVEL_SELECTION_PG : Behaviour
         }
         var env = Environments[row];
         Prefs.Set(StoredKeys.season, env.Season);
-        World!.Scenes.Load(env.Scene);
+        World.Scenes.Load(env.Scene);
         World.Scenes.Load(GameplayScene, LoadMode.Additive);
     }
 
-    public void back_fn() => World!.Scenes.Load("GunSelection");
+    public void back_fn() => World.Scenes.Load("GunSelection");
 
-    public void yes() => World!.Device.Quit();
+    public void yes() => World.Device.Quit();
 
-    public void OpenURL(string urlString) => World!.Device.OpenAddress(urlString);
+    public void OpenURL(string urlString) => World.Device.OpenAddress(urlString);
 
     private void OpenIfUnlocked(IntKey key, string alert)
     {

@@ -25,7 +25,7 @@ public sealed class LevelTileMarks : Behaviour
 
     protected override void OnFrame()
     {
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         var mode = prefs.Get(StoredKeys.Mode);
         var reached = mode switch
         {

@@ -24,7 +24,7 @@ public sealed class MENU_MANAGER_PG : Behaviour
 
     protected override void OnCreated()
     {
-        var world = World!;
+        var world = World;
         var prefs = world.Preferences;
         world.Device.KeepScreenAwake = true;
         // Leaving a paused level for the menu must not leave the menu's timers frozen.
@@ -39,7 +39,7 @@ public sealed class MENU_MANAGER_PG : Behaviour
         prefs.Set(StoredKeys.WeatherCheck, 0);
     }
 
-    public void CheckCoin() => coinText.Text = MenuText.Number(World!.Preferences.Get(StoredKeys.Coins));
+    public void CheckCoin() => coinText.Text = MenuText.Number(World.Preferences.Get(StoredKeys.Coins));
 
     public void OnButtunClick(string ButtonName)
     {
@@ -47,12 +47,12 @@ public sealed class MENU_MANAGER_PG : Behaviour
         {
             case "EXIT": exitPanal.SetActive(true); break;
             case "NO": exitPanal.SetActive(false); break;
-            case "YES": World!.Device.Quit(); break;
+            case "YES": World.Device.Quit(); break;
             case "RATE": OpenLinks(storeLinks.GamePage); break;
             case "MORE": OpenLinks(storeLinks.DeveloperPage); break;
         }
     }
 
     /// <summary>Opens <paramref name="s"/> in the browser; only http and https addresses are opened.</summary>
-    public void OpenLinks(string s) => WebLinks.Open(World!, s);
+    public void OpenLinks(string s) => WebLinks.Open(World, s);
 }

@@ -13,7 +13,7 @@ public sealed class ModeTip : Behaviour
     protected override void OnFrame()
     {
         if (label is null) return;
-        var tip = World!.Preferences.Get(StoredKeys.Mode) == 1 ? parkingTip : storyTip;
+        var tip = World.Preferences.Get(StoredKeys.Mode) == 1 ? parkingTip : storyTip;
         if (!ReferenceEquals(label.Text, tip)) label.Text = tip;
     }
 }

@@ -35,7 +35,7 @@ public sealed class ProfileManager : Behaviour
 
     protected override void OnCreated()
     {
-        if (World!.Preferences.Get(StoredKeys.Profile) != 0)
+        if (World.Preferences.Get(StoredKeys.Profile) != 0)
         {
             profileMenuPanel.SetActive(false);
             if (!GamePlayManager.ins.IsAlive()) mainMenuPanel.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class ProfileManager : Behaviour
         // The field already refuses control characters and long names; a name stored by other means is cleaned here too.
         name = DriverNames.Clean(playerName.Text);
         if (gender.Length == 0) gender = "Male";
-        var prefs = World!.Preferences;
+        var prefs = World.Preferences;
         prefs.Set(StoredKeys.PlayerName, name);
         prefs.Set(StoredKeys.PlayerGender, gender);
         prefs.Set(StoredKeys.PlayerImage, image);

@@ -29,7 +29,7 @@ public sealed class SettingsSoundControl : Behaviour
 
     private int shownCoins = int.MinValue;
 
-    private IPreferenceStore Prefs => World!.Preferences;
+    private IPreferenceStore Prefs => World.Preferences;
 
     protected override void OnCreated()
     {
@@ -49,7 +49,7 @@ public sealed class SettingsSoundControl : Behaviour
         var control = prefs.Get(StoredKeys.VantorControl);
         if (ControlFor(control) is { } scheme)
         {
-            World!.Vehicles.ControlScheme = scheme;
+            World.Vehicles.ControlScheme = scheme;
             ShowMark(ControlButton(control), true);
         }
 
@@ -57,7 +57,7 @@ public sealed class SettingsSoundControl : Behaviour
         if (QualityButton(quality) is { } q)
         {
             ShowMark(q, true);
-            QualityLevels.Apply(World!.Graphics, quality, DisplayPreferences.ResolutionScale(prefs));
+            QualityLevels.Apply(World.Graphics, quality, DisplayPreferences.ResolutionScale(prefs));
         }
 
         // Listeners are bound to the sliders' changes, so set them quietly and apply by hand above.
@@ -92,7 +92,7 @@ public sealed class SettingsSoundControl : Behaviour
     {
         if (ControlFor(index) is not { } scheme) return;
         Prefs.Set(StoredKeys.VantorControl, index);
-        World!.Vehicles.ControlScheme = scheme;
+        World.Vehicles.ControlScheme = scheme;
         ShowMark(buttonControl, index == 0);
         ShowMark(steeringControl, index == 1);
         ShowMark(tiltControl, index == 2);
@@ -105,7 +105,7 @@ public sealed class SettingsSoundControl : Behaviour
         ShowMark(lowBtn, index == 0);
         ShowMark(mediumBtn, index == 1);
         ShowMark(highBtn, index == 2);
-        QualityLevels.Apply(World!.Graphics, index, DisplayPreferences.ResolutionScale(Prefs));
+        QualityLevels.Apply(World.Graphics, index, DisplayPreferences.ResolutionScale(Prefs));
     }
 
     private static ControlScheme? ControlFor(int index) => index switch

@@ -22,6 +22,6 @@ public sealed class ShareGame : Behaviour
             .SetAction(ShareIntent.ActionSend)
             .PutExtra(ShareIntent.ExtraText, Message + "\n" + links.GamePage)
             .SetType("text/plain");
-        if (!World!.Share.StartActivity(ShareIntent.CreateChooser(intent, ChooserTitle))) ShareNotice.Say(NotSharedNotice);
+        if (!World.Share.StartActivity(ShareIntent.CreateChooser(intent, ChooserTitle))) ShareNotice.Say(NotSharedNotice);
     }
 }

@@ -28,14 +28,14 @@ public sealed class ShareNotice : Behaviour
     {
         instance = this;
         onShared = Show;
-        World!.Share.Shared += onShared;
+        World.Share.Shared += onShared;
         text.Object.SetActive(false);
     }
 
     protected override void OnDestroyed()
     {
         GameStatics.Forget(ref instance, this);
-        if (onShared is not null && World is { } w) w.Share.Shared -= onShared;
+        if (onShared is not null && WorldOrNull is { } w) w.Share.Shared -= onShared;
     }
 
     /// <summary>Shows <paramref name="message"/> and hides it again after <see cref="seconds"/>.</summary>

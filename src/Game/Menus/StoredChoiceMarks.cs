@@ -14,7 +14,7 @@ public sealed class StoredChoiceMarks : Behaviour
 
     protected override void OnFrame()
     {
-        var stored = World!.Preferences.Get(key);
+        var stored = World.Preferences.Get(key);
         if (ReferenceEquals(stored, shown) || stored == shown) return;
         shown = stored;
         for (var i = 0; i < marks.Count && i < values.Count; i++) marks[i].SetActive(values[i] == stored);

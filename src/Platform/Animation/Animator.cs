@@ -75,7 +75,7 @@ public sealed class Animator : Behaviour
     {
         if (!parameters.ContainsKey(name))
         {
-            World?.Log.Warning($"{this}: no parameter named '{name}'.");
+            WorldOrNull?.Log.Warning($"{this}: no parameter named '{name}'.");
             return;
         }
         parameters[name] = value;

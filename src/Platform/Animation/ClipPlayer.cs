@@ -70,7 +70,7 @@ public sealed class ClipPlayer : Behaviour
     {
         if (!clips.TryGetValue(name, out var clip))
         {
-            World?.Log.Warning($"{this}: no clip named '{name}'.");
+            WorldOrNull?.Log.Warning($"{this}: no clip named '{name}'.");
             return false;
         }
         if (fade > 0 && ReferenceEquals(playback.Current, clip) && !playback.AtEnd) return true;

@@ -108,7 +108,7 @@ public sealed class SoundPlayer : Component
     public void Play()
     {
         if (!CanSound(clip, "play")) return;
-        var audio = World!.Audio;
+        var audio = World.Audio;
         voiceBackend = audio.Backend;
         state = State.Playing;
         anchorPosition = 0;
@@ -145,7 +145,7 @@ public sealed class SoundPlayer : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (!CanSound(oneShot, "play a one-shot")) return;
-        var backend = World!.Audio.Backend;
+        var backend = World.Audio.Backend;
         // Hiding the object cuts the one-shots, so they follow the main voice's backend once it has one.
         voiceBackend ??= backend;
         var v = Volumes.Clamp01(volume * (float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale)));
@@ -191,7 +191,7 @@ public sealed class SoundPlayer : Component
 
     private bool CanSound(AudioClip? c, string what)
     {
-        var world = World;
+        var world = WorldOrNull;
         if (world is null || IsDestroyed) return false;
         if (c is null)
         {
@@ -239,5 +239,5 @@ public sealed class SoundPlayer : Component
         return loop ? position % clip.Length : Math.Min(position, clip.Length);
     }
 
-    private double Now() => World?.Clock.RealTimeSinceStartup ?? anchorReal;
+    private double Now() => WorldOrNull?.Clock.RealTimeSinceStartup ?? anchorReal;
 }

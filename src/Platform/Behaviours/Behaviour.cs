@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            World?.Lifecycle.OnEnabledChanged(this);
+            WorldOrNull?.Lifecycle.OnEnabledChanged(this);
         }
     }
 
@@ -45,10 +45,10 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => enabled && Created && !IsDestroyed && Object.ActiveInHierarchy;
 
     /// <summary>The world's clock.</summary>
-    protected Time.Clock Clock => RequireWorld().Clock;
+    protected Time.Clock Clock => World.Clock;
 
     /// <summary>The world's log.</summary>
-    protected ILog Log => RequireWorld().Log;
+    protected ILog Log => World.Log;
 
     // ---- lifecycle hooks ----
 
@@ -96,49 +96,49 @@ public abstract class Behaviour : Component
     /// <summary>Calls the parameterless method <paramref name="method"/> after <paramref name="seconds"/> of game time.</summary>
     /// <exception cref="MissingMethodException">No such method on this behaviour's type.</exception>
     public void CallLater(string method, double seconds) =>
-        RequireWorld().Scheduler.Schedule(this, method, ResolveCall(method), seconds, 0);
+        World.Scheduler.Schedule(this, method, ResolveCall(method), seconds, 0);
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="first"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     /// <exception cref="MissingMethodException">No such method on this behaviour's type.</exception>
     public void CallRepeating(string method, double first, double interval)
     {
         if (!(interval > 0)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval above 0.");
-        RequireWorld().Scheduler.Schedule(this, method, ResolveCall(method), first, interval);
+        World.Scheduler.Schedule(this, method, ResolveCall(method), first, interval);
     }
 
     /// <summary>Cancels every pending delayed or repeating call of <paramref name="method"/> on this behaviour.</summary>
-    public void CancelCalls(string method) => World?.Scheduler.Cancel(this, method);
+    public void CancelCalls(string method) => WorldOrNull?.Scheduler.Cancel(this, method);
 
     /// <summary>Cancels every pending delayed or repeating call on this behaviour.</summary>
-    public void CancelCalls() => World?.Scheduler.Cancel(this, null);
+    public void CancelCalls() => WorldOrNull?.Scheduler.Cancel(this, null);
 
     /// <summary>True when a call of <paramref name="method"/> is pending on this behaviour.</summary>
-    public bool IsCallPending(string method) => World?.Scheduler.IsPending(this, method) ?? false;
+    public bool IsCallPending(string method) => WorldOrNull?.Scheduler.IsPending(this, method) ?? false;
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => RequireWorld().Scheduler.StartRoutine(this, routine, null);
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine, null);
 
     /// <summary>Starts the routine method <paramref name="method"/> (no parameters, returns an iterator) by name.</summary>
     /// <exception cref="MissingMethodException">No such routine method on this behaviour's type.</exception>
-    public RoutineHandle StartRoutine(string method) => RequireWorld().Scheduler.StartRoutine(this, ResolveRoutine(method)(), method);
+    public RoutineHandle StartRoutine(string method) => World.Scheduler.StartRoutine(this, ResolveRoutine(method)(), method);
 
     /// <summary>Stops the routine behind <paramref name="handle"/>; a finished or stale handle does nothing.</summary>
-    public void StopRoutine(RoutineHandle handle) => World?.Scheduler.StopRoutine(handle);
+    public void StopRoutine(RoutineHandle handle) => WorldOrNull?.Scheduler.StopRoutine(handle);
 
     /// <summary>Stops every running routine this behaviour started by the name <paramref name="method"/>.</summary>
-    public void StopRoutine(string method) => World?.Scheduler.StopRoutines(this, method);
+    public void StopRoutine(string method) => WorldOrNull?.Scheduler.StopRoutines(this, method);
 
     /// <summary>Stops every routine of this behaviour.</summary>
-    public void StopAllRoutines() => World?.Scheduler.StopRoutines(this, null);
+    public void StopAllRoutines() => WorldOrNull?.Scheduler.StopRoutines(this, null);
 
     // ---- objects ----
 
     /// <summary>Copies <paramref name="template"/> at a placement, under <paramref name="parent"/> when given.</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
-        RequireWorld().Instantiate(template, position, rotation, parent);
+        World.Instantiate(template, position, rotation, parent);
 
     /// <summary>Destroys <paramref name="obj"/> at the end of this frame.</summary>
-    public void Destroy(SceneObject? obj) => World?.Destroy(obj);
+    public void Destroy(SceneObject? obj) => WorldOrNull?.Destroy(obj);
 
     // ---- name resolution ----
 
@@ -164,8 +164,6 @@ public abstract class Behaviour : Component
         return f;
     }
 
-    private World RequireWorld() =>
-        World ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Name}' is not in a scene.");
 
     /// <inheritdoc />
     protected override void ResetAfterClone()

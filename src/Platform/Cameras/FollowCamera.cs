@@ -139,7 +139,7 @@ public sealed class FollowCamera : Behaviour
     /// <inheritdoc />
     protected internal override void OnFrame()
     {
-        var input = World!.Input;
+        var input = World.Input;
         if (World.Ui.ModalOpen) return;
         if ((ViewKey != Key.None && input.WasPressed(ViewKey)) || World.Controls.WasPressed(input, ControlAction.Camera)) NextView();
     }
@@ -230,7 +230,7 @@ public sealed class FollowCamera : Behaviour
     // the camera jump, so only what has no body counts.
     private float PullIn(Vector3 pivot, Vector3 back, float distance, float height)
     {
-        var physics = World!.Physics;
+        var physics = World.Physics;
         var from = pivot;
         var travelled = 0f;
         var reach = distance + WallMargin;

@@ -29,7 +29,7 @@ public sealed class MinimapMarker : Component
     /// <inheritdoc />
     protected internal override void OnActiveInHierarchyChanged(bool active)
     {
-        var world = World;
+        var world = WorldOrNull;
         if (world is null) return;
         if (active) world.MapMarkers.Add(this);
         else Registry?.Remove(this);

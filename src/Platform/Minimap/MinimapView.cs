@@ -42,7 +42,7 @@ public sealed class MinimapView : Behaviour
     public float Heading { get; private set; }
 
     /// <summary>The shown markers of the world.</summary>
-    public IReadOnlyList<MinimapMarker> Markers => World?.MapMarkers.Shown ?? Array.Empty<MinimapMarker>();
+    public IReadOnlyList<MinimapMarker> Markers => WorldOrNull?.MapMarkers.Shown ?? Array.Empty<MinimapMarker>();
 
     /// <summary>The target's heading on the map, degrees clockwise from up (0 when the map turns with it).</summary>
     public float TargetArrowAngle => target.IsAlive() ? Rotations.YawOf(target!.Rotation) - Heading : 0;

@@ -63,7 +63,7 @@ public sealed class RouteGuide : Behaviour
             Clear();
             return;
         }
-        var markers = World!.MapMarkers.Shown;
+        var markers = World.MapMarkers.Shown;
         if (goal is not null && (!goal.IsShown || goal.IsDestroyed || goal.Object.Position != goalPosition)) goal = null;
         if (goal is null)
         {

@@ -22,8 +22,15 @@ public abstract class Component
     /// <summary>True while a destroy is requested but not yet applied (end of frame).</summary>
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>
+    /// The world the object lives in. Throws when the component is not in a scene (a template, or
+    /// after removal), so a behaviour never acts on a world it has left.
+    /// </summary>
+    public World World => WorldOrNull
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{owner?.Name ?? "no object"}' is not in a scene.");
+
     /// <summary>The world the object lives in, or null for a template outside any scene.</summary>
-    public World? World => owner?.Scene?.World;
+    public World? WorldOrNull => owner?.Scene?.World;
 
     /// <summary>The tag of the owning object.</summary>
     public string Tag => Object.Tag;

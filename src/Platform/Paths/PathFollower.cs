@@ -173,8 +173,8 @@ public sealed class PathFollower : Behaviour
         }
         if (reached < events.Count)
         {
-            reportError ??= e => World!.Log.Error($"{this} waypoint listener threw: {e}");
-            events[reached].Raise(World!.Options.RethrowExceptions ? null : reportError);
+            reportError ??= e => World.Log.Error($"{this} waypoint listener threw: {e}");
+            events[reached].Raise(World.Options.RethrowExceptions ? null : reportError);
         }
         if (ended && !Loop && !IsRunning) Completed?.Invoke();
     }

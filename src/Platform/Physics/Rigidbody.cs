@@ -184,7 +184,7 @@ public sealed class Rigidbody : Component
     /// <inheritdoc />
     protected internal override void OnActiveInHierarchyChanged(bool active)
     {
-        var world = World;
+        var world = WorldOrNull;
         if (world is null) return;
         if (active) world.Physics.Register(this);
         else Physics?.Unregister(this);

@@ -56,7 +56,7 @@ public sealed class Canvas : Component
 
     internal UiFrame Resolve()
     {
-        var screen = World?.Input.ScreenSize ?? new Vector2(1920, 1080);
+        var screen = WorldOrNull?.Input.ScreenSize ?? new Vector2(1920, 1080);
         if (!dirty && screen == lastScreen) return frame;
         var logW = MathF.Log2(screen.X / referenceResolution.X);
         var logH = MathF.Log2(screen.Y / referenceResolution.Y);
@@ -77,12 +77,12 @@ public sealed class Canvas : Component
     /// <inheritdoc />
     protected internal override void OnActiveInHierarchyChanged(bool active)
     {
-        var world = World;
+        var world = WorldOrNull;
         if (world is null) return;
         if (active) world.Ui.Register(this);
         else world.Ui.Unregister(this);
     }
 
     /// <inheritdoc />
-    protected internal override void OnRemoved() => World?.Ui.Unregister(this);
+    protected internal override void OnRemoved() => WorldOrNull?.Ui.Unregister(this);
 }

@@ -67,7 +67,7 @@ public abstract class Selectable : Widget
     public bool IsPressed => HoldCount > 0;
 
     /// <summary>True when it has keyboard focus.</summary>
-    public bool IsFocused => World is { } w && ReferenceEquals(w.Ui.Focused, this);
+    public bool IsFocused => WorldOrNull is { } w && ReferenceEquals(w.Ui.Focused, this);
 
     /// <summary>True when shown, enabled, interactable, and no group above turns interaction off.</summary>
     public bool IsInteractable => IsShown && Interactable && UiGroups.AllowInteraction(Object);

@@ -82,14 +82,14 @@ public sealed class WorldText : Component
     /// <inheritdoc />
     protected internal override void OnActiveInHierarchyChanged(bool active)
     {
-        var world = World;
+        var world = WorldOrNull;
         if (world is null) return;
         if (active) world.Ui.Register(this);
         else world.Ui.Unregister(this);
     }
 
     /// <inheritdoc />
-    protected internal override void OnRemoved() => World?.Ui.Unregister(this);
+    protected internal override void OnRemoved() => WorldOrNull?.Ui.Unregister(this);
 }
 
 /// <summary>

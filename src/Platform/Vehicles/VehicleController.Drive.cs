@@ -113,7 +113,7 @@ public sealed partial class VehicleController
         var yawRate = newF * MathF.Tan(steerAngle * MathF.PI / 180f) / Math.Max(0.5f, WheelBase);
 
         // Tyre grip: pull the sideways speed towards turning about the rear axle, within friction.
-        var grip = World?.Vehicles.SlipperyRoads == true ? SlipperyGrip : DryGrip;
+        var grip = WorldOrNull?.Vehicles.SlipperyRoads == true ? SlipperyGrip : DryGrip;
         var targetL = yawRate * RearAxleOffset;
         var maxChange = grip * Gravity * dt;
         var change = Math.Clamp(targetL - vL, -maxChange, maxChange);

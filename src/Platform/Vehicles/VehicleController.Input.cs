@@ -77,7 +77,7 @@ public sealed partial class VehicleController
     {
         float fwd = codeForward, back = codeBack, steer = codeSteer;
         var hand = codeHandbrake;
-        var world = World;
+        var world = WorldOrNull;
         // A modal panel over the driving screen owns the keys and the pad; a held bus takes no pedals.
         if (UseInput && world is not null && !PlayerInputHeld && !world.Ui.ModalOpen)
         {

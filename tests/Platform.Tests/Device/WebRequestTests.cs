@@ -15,7 +15,7 @@ public class WebRequestTests
 
         public IEnumerator Check()
         {
-            var request = World!.Device.SendWebRequest(Address);
+            var request = World.Device.SendWebRequest(Address);
             Journal.Add($"sent {Clock.FrameCount}");
             yield return request;
             Journal.Add($"done {Clock.FrameCount} net={request.IsNetworkError} http={request.IsHttpError} code={request.ResponseCode} text={request.Text}");

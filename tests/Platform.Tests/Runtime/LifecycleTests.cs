@@ -182,4 +182,20 @@ public class LifecycleTests
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_component_outside_any_scene_says_so_instead_of_handing_out_a_null_world()
+    {
+        var template = new SceneObject("Template");
+        var r = template.AddComponent<Recorder>();
+
+        Assert.Null(r.WorldOrNull);
+        var e = Assert.Throws<InvalidOperationException>(() => r.World);
+        Assert.Contains("'Template' is not in a scene", e.Message, StringComparison.Ordinal);
+
+        var (host, _) = HostWith((s, _) => { });
+        host.Load("Test");
+        var placed = host.World.Scenes.Active!.CreateObject("Placed").AddComponent<Recorder>();
+        Assert.Same(host.World, placed.World);
+    }
 }

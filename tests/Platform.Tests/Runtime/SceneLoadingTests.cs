@@ -16,7 +16,7 @@ public class SceneLoadingTests
 
         public IEnumerator LoadHeld()
         {
-            Load = World!.Scenes.LoadAsync("Next");
+            Load = World.Scenes.LoadAsync("Next");
             Load.AllowActivation = false;
             while (!Load.IsDone)
             {
@@ -87,13 +87,13 @@ public class SceneLoadingTests
         public IEnumerator Next()
         {
             yield return new CoachDrive.Platform.Scheduling.WaitSeconds(0.1);
-            World!.Scenes.Load("weather");
+            World.Scenes.Load("weather");
             StartRoutine(nameof(AddGameplay));
         }
 
         public IEnumerator AddGameplay()
         {
-            Held = World!.Scenes.LoadAsync("gameplay", LoadMode.Additive);
+            Held = World.Scenes.LoadAsync("gameplay", LoadMode.Additive);
             Held.AllowActivation = false;
             while (!Held.IsDone)
             {

@@ -48,7 +48,7 @@ public sealed class WashProgress : Behaviour
         var holding = player.Enabled;
         if (caption is null || shownHolding == holding) return;
         shownHolding = holding;
-        var key = World!.Controls.Describe(ControlAction.Action, World.Input.PadConnected);
+        var key = World.Controls.Describe(ControlAction.Action, World.Input.PadConnected);
         caption.Text = holdToWash && !holding ? $"Hold {key} or the button to wash" : "Washing";
     }
 }

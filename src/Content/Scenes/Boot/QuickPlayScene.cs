@@ -23,7 +23,7 @@ public static class QuickPlayScene
     {
         protected override void OnStart()
         {
-            var season = World!.Preferences.Get(StoredKeys.season);
+            var season = World.Preferences.Get(StoredKeys.season);
             World.Scenes.Load(loading_PG.SceneForSeason(season));
             World.Scenes.Load(GamePlaySceneBuilder.SceneName, LoadMode.Additive);
         }
