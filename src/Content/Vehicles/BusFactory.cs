@@ -277,15 +277,18 @@ public static class BusFactory
         };
         var wipers = Child(body, WipersName, Vector3.Zero);
         var arm = inside.Wiper.ToMesh("wiper");
+        var arms = new List<SceneObject>(2);
         foreach (var (name, x) in new[] { ("Wiper left", -BusShape.Width / 2 + 0.25f), ("Wiper right", 0.15f) })
         {
             var pivot = Child(wipers, name, new Vector3(x, y, z));
+            arms.Add(pivot);
             pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -lean);
             var r = pivot.AddComponent<MeshRenderer>();
             r.Mesh = arm;
             r.Material = mat;
             r.CastsShadow = false;
         }
+        root.AddComponent<Wipers>().Arms = arms.ToArray();
     }
 
     // The lit route and destination dots on the front sign and the route number at the back.

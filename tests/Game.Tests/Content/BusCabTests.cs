@@ -2,6 +2,7 @@ using System.Numerics;
 using CoachDrive.Content.Audio;
 using CoachDrive.Content.People;
 using CoachDrive.Content.Vehicles;
+using CoachDrive.Content.Weather;
 using CoachDrive.Game.Gameplay;
 using CoachDrive.Platform.Animation;
 using CoachDrive.Platform.Cameras;
@@ -286,5 +287,37 @@ public class BusCabTests
     {
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, CabInstruments.DialAt(share))) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(WeatherKind.Rain, true)]
+    [InlineData(WeatherKind.Snow, true)]
+    [InlineData(WeatherKind.Sunny, false)]
+    [InlineData(WeatherKind.Night, false)]
+    public void WipersSweepInRainAndSnowAndStayParkedWhenDry(WeatherKind kind, bool sweep)
+    {
+        var (host, bus) = Spawn("city");
+        host.World.Scenes.Active!.CreateObject("Sky").AddComponent<WeatherInfo>().Kind = kind;
+        var wipers = bus.GetComponent<Wipers>()!;
+        var arm = bus.Find("Body/" + BusFactory.WipersName + "/Wiper left")!;
+        var parked = arm.LocalRotation;
+        wipers.Check();
+
+        var widest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            host.Step();
+            widest = MathF.Max(widest, wipers.Angle);
+        }
+        Assert.Equal(sweep, wipers.Running);
+        if (sweep) Assert.InRange(widest, Wipers.SweepDegrees * 0.9f, Wipers.SweepDegrees);
+        else Assert.Equal(parked, arm.LocalRotation);
+
+        // Dry again: the arms finish their sweep and park where they started.
+        host.World.Scenes.Active!.FindObject("Sky")!.GetComponent<WeatherInfo>()!.Kind = WeatherKind.Sunny;
+        wipers.Check();
+        host.RunFor(Wipers.SweepSeconds + 0.1);
+        Assert.Equal(0f, wipers.Angle);
+        Assert.True(MathF.Abs(Quaternion.Dot(parked, arm.LocalRotation)) > 0.9999f);
     }
 }
