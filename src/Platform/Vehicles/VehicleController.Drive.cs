@@ -38,8 +38,11 @@ public sealed partial class VehicleController
     /// <summary>Deceleration of the handbrake, m/s².</summary>
     public float HandbrakeDeceleration { get; set; } = 4.5f;
 
-    /// <summary>Slowing when coasting (rolling resistance and engine braking), m/s².</summary>
-    public float CoastDeceleration { get; set; } = 0.45f;
+    /// <summary>
+    /// Slowing when coasting (rolling resistance and engine braking), m/s²: a bus in gear slows
+    /// firmly off the pedal, so letting go of the throttle at 40 km/h rolls it some 75 m, not 140.
+    /// </summary>
+    public float CoastDeceleration { get; set; } = 0.8f;
 
     /// <summary>Steering lock at low speed, degrees.</summary>
     public float MaxSteerAngle { get; set; } = 35f;

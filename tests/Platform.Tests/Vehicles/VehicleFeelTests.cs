@@ -39,6 +39,20 @@ public class VehicleFeelTests
     }
 
     [Fact]
+    public void Letting_go_of_the_throttle_at_40_rolls_the_bus_to_a_stop_within_a_block()
+    {
+        var (host, bus) = Bus();
+        host.World.Input.SetKey(Key.Up, true);
+        Assert.True(host.RunUntil(() => bus.SpeedKmh >= 40, maxGameSeconds: 30));
+        host.World.Input.SetKey(Key.Up, false);
+        var from = bus.Object.Position.Z;
+        Assert.True(host.RunUntil(() => bus.SpeedKmh < 0.5f, maxGameSeconds: 30), "the bus kept rolling");
+
+        // 11.1 m/s at 0.8 m/s² is about 77 m; a bus that rolled 140 m felt like it was on ice.
+        Assert.InRange(bus.Object.Position.Z - from, 60, 95);
+    }
+
+    [Fact]
     public void Holding_the_brake_at_a_standstill_engages_reverse_up_to_a_walking_pace()
     {
         var (host, bus) = Bus();
