@@ -83,7 +83,7 @@ public sealed class HintLayer : Behaviour
         var manager = GamePlayManager.ins;
         if (!manager.IsAlive()) return Hint.None;
         // Closing a message comes before the engine: the message holds the bus either way.
-        if (ContinueNudge()) return Hint.Continue;
+        if (ContinueNudge(manager!)) return Hint.Continue;
         if (EngineNudge(manager!)) return Hint.StartEngine;
         if (manager!.currentLevelIndex != 0) return Hint.None;
         if (World.Preferences.Get(ExperienceKeys.HintsOff) != 0) return Hint.None;
@@ -109,13 +109,12 @@ public sealed class HintLayer : Behaviour
 
     // A pedal pressed while a message holds the bus: say how to close it, on any level, for a few
     // seconds (a player who does not know the message holds the bus thinks the pedals are dead).
-    private bool ContinueNudge()
+    private bool ContinueNudge(GamePlayManager manager)
     {
-        if (!Shown(objectivePanel) && !Shown(messagePanel)) { continueUntil = double.NegativeInfinity; return false; }
-        var world = World;
-        var now = world.Clock.RealTimeSinceStartup;
-        if (world.Controls.IsDown(world.Input, ControlAction.Throttle) || world.Controls.IsDown(world.Input, ControlAction.Brake))
-            continueUntil = now + EngineNudgeSeconds;
+        var v = manager.Vehicle;
+        if (v is null || !Shown(objectivePanel) && !Shown(messagePanel)) { continueUntil = double.NegativeInfinity; return false; }
+        var now = World.Clock.RealTimeSinceStartup;
+        if (PedalWatch.Pressing(World, v)) continueUntil = now + EngineNudgeSeconds;
         return now < continueUntil;
     }
 

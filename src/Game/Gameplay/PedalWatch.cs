@@ -3,6 +3,7 @@ using CoachDrive.Platform.Behaviours;
 using CoachDrive.Platform.Diagnostics;
 using CoachDrive.Platform.Input;
 using CoachDrive.Platform.Objects;
+using CoachDrive.Platform.Runtime;
 using CoachDrive.Platform.Vehicles;
 
 namespace CoachDrive.Game.Gameplay;
@@ -27,7 +28,7 @@ public sealed class PedalWatch : Behaviour
     {
         var manager = GamePlayManager.ins;
         var vehicle = manager.IsAlive() ? manager!.Vehicle : null;
-        if (vehicle is null || !Pressing(vehicle) || MathF.Abs(vehicle.ForwardSpeed) > Standing)
+        if (vehicle is null || !Pressing(World, vehicle) || MathF.Abs(vehicle.ForwardSpeed) > Standing)
         {
             pressedFor = 0;
             reported = false;
@@ -39,10 +40,14 @@ public sealed class PedalWatch : Behaviour
         Log.Warning($"The bus does not answer the pedals: {Reason(manager!, vehicle)}.");
     }
 
-    private bool Pressing(VehicleController vehicle)
+    /// <summary>
+    /// Whether the player presses a pedal, read from the keys, the pad and the on-screen pedals
+    /// themselves: the bus's own pedals read nothing while the level holds it.
+    /// </summary>
+    public static bool Pressing(World world, VehicleController vehicle)
     {
-        var input = World.Input;
-        var controls = World.Controls;
+        var input = world.Input;
+        var controls = world.Controls;
         return controls.IsDown(input, ControlAction.Throttle) || controls.IsDown(input, ControlAction.Brake)
             || vehicle.ScreenThrottle > 0 || vehicle.ScreenBrake > 0;
     }
