@@ -28,6 +28,8 @@ public sealed class CrossingWalker : Behaviour
     /// <summary>Seconds spent at a kerb before looking to cross.</summary>
     public float Pause = 4f;
 
+    private ClipPlayer? clips;
+
     /// <summary>Held by something else (a knock, stepping aside).</summary>
     public bool Held { get; set; }
 
@@ -40,6 +42,7 @@ public sealed class CrossingWalker : Behaviour
     /// <inheritdoc />
     protected override void OnStart()
     {
+        clips = Object.GetComponent<ClipPlayer>();
         Object.Position = SideA;
         Face(SideB - SideA);
         wait = Pause * 0.5f;
@@ -52,7 +55,6 @@ public sealed class CrossingWalker : Behaviour
         var dt = (float)Clock.DeltaTime;
         var start = at == 0 ? SideA : SideB;
         var goal = at == 0 ? SideB : SideA;
-        var clips = Object.GetComponent<ClipPlayer>();
         if (!walking)
         {
             wait -= dt;

@@ -184,8 +184,6 @@ public sealed class TrafficSystem : IWorldSystem
     {
         var graph = d.Roads ??= ContentCatalog.Roads;
         var fwd = Flat(d.Object.Forward);
-        var node = graph.Nearest(d.Object.Position);
-        if (node < 0) return false;
         var best = -1;
         var bestScore = float.MaxValue;
         // The nearest lane node that points the car's way.
@@ -258,10 +256,10 @@ public sealed class TrafficSystem : IWorldSystem
             var key = entry.Column + entry.Row * CityMap.Width;
             var light = (uint)key < (uint)signals.Length ? signals[key] : null;
             var must = false;
+            var state = -1;
             if (light is not null && !light.IsDestroyed)
             {
-                var ns = entry.Heading is MapDirection.North or MapDirection.South;
-                var state = Lamp(light.Phase, ns);
+                state = Lamp(light.Phase, entry.Heading is MapDirection.North or MapDirection.South);
                 must = state == 2 || (state == 1 && stopAt > d.CurrentSpeed * d.CurrentSpeed / (2 * 6f));
                 // Too near to stop on amber: it goes, and the junction is its own until it is through.
                 if (state == 1 && !must && stopAt < 8f) d.InJunction = key;
@@ -283,7 +281,7 @@ public sealed class TrafficSystem : IWorldSystem
             if (stopAt <= 0 && d.InJunction < 0 && !conflict)
             {
                 // Over the line: in the junction now, as far as everyone else is concerned.
-                if (light is not null && !light.IsDestroyed && Lamp(light.Phase, entry.Heading is MapDirection.North or MapDirection.South) == 2) CityWatch.Of(world).RanRed();
+                if (state == 2) CityWatch.Of(world).RanRed();
                 d.InJunction = key;
             }
         }

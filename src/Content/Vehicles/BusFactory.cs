@@ -44,11 +44,9 @@ public static class BusFactory
         body.SetParent(root, keepWorldPlacement: false);
         var lampFaces = new Material($"{s.Id} lamps", Rgba.White);
         Renderer(body, $"{s.Id} body", m.Body, new Material("vehicle", Rgba.White));
-        var windows = new Material($"{s.Id} glass", Rgba.White) { Gloss = 0.8f };
+        var windows = new Material($"{s.Id} glass", Rgba.White) { Gloss = 0.8f, Transparent = true };
         Renderer(body, $"{s.Id} windows", m.Windows, windows);
         Renderer(body, $"{s.Id} lamps", m.Lights, lampFaces);
-        var windowsMat = windows;
-        windowsMat.Transparent = true;
         var cab = new CabLayout(s);
         Inside(root, body, s, cab);
         Signs(root, body, s, cab);
@@ -264,8 +262,9 @@ public static class BusFactory
         instruments.EngineLamp = engineLamp;
         instruments.CabOnly = new[] { dash, wheel, speed, fuel };
         instruments.HiddenFromCab = new[] { driver };
-        root.AddComponent<CoachDrive.Platform.Cameras.CockpitSeat>().Eye = cab.Eye;
-        root.GetComponent<CoachDrive.Platform.Cameras.CockpitSeat>()!.Pitch = 8f;
+        var seat = root.AddComponent<CoachDrive.Platform.Cameras.CockpitSeat>();
+        seat.Eye = cab.Eye;
+        seat.Pitch = 8f;
 
         // Parked wipers at the foot of the windscreen, lying in its plane.
         var l = s.Length / 2;

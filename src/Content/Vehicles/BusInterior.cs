@@ -218,7 +218,7 @@ internal sealed class BusInterior
             Cab.BoxAt(new Vector3(0.18f + i * 0.1f, cab.DashTop + 0.185f, front - 0.25f), new Vector3(0.05f, 0.01f, 0.05f), c, BoxFaces.Top);
         }
         // Inside mirror at the top of the windscreen, a strip of sky-coloured glass in a dark frame.
-        var top = (s.Decks == 2 ? s.WindowTop : s.WindowTop) - 0.05f;
+        var top = s.WindowTop - 0.05f;
         var mz = s.Front == BusFront.Raked ? cab.CabFront - 0.1f : front - 0.15f;
         Cab.Box(new Vector3(-0.32f, top - 0.16f, mz - 0.04f), new Vector3(0.32f, top, mz), new Rgba(24, 24, 26), BoxFaces.South | BoxFaces.Top | BoxFaces.Bottom);
         Cab.Quad(new(-0.3f, top - 0.145f, mz - 0.045f), new(0.3f, top - 0.145f, mz - 0.045f), new(0.3f, top - 0.015f, mz - 0.045f), new(-0.3f, top - 0.015f, mz - 0.045f),

@@ -50,6 +50,8 @@ public sealed class RoadWeather : Behaviour
         }
         if (Kind == WeatherKind.Snow) trackMesh = MakeTracks();
         if (Kind is WeatherKind.Night or WeatherKind.Rain) beam = MakeBeam();
+        // A dry day has nothing for the wheels or the lamps to do.
+        if (sprays[0] is null && trackMesh is null && beam is null) Enabled = false;
     }
 
     protected override void OnLateFrame()
@@ -73,7 +75,7 @@ public sealed class RoadWeather : Behaviour
         var yaw = Rotations.YawOf(bus.Rotation);
         var turn = Rotations.Yaw(yaw);
         var forward = Rotations.Forward(turn);
-        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var right = Rotations.Right(turn);
         var rear = bus.Position - forward * (vehicle.RearAxleOffset > 0 ? vehicle.RearAxleOffset : size.Z * 0.3f);
         var halfTrack = size.X / 2 - 0.35f;
         var speed = vehicle.ForwardSpeed;

@@ -234,7 +234,7 @@ internal sealed class BenchRun : IDisposable
     private void FollowFrameTime(double frameMs)
     {
         if (!options.DynamicResolution || frameMs <= 0) return;
-        renderer.ScaleLimit = resolution.Next(frameMs, 1000.0 / 60.0, world.Graphics.RenderScale);
+        renderer.ScaleLimit = resolution.Next(frameMs, 1000.0 / Platform.Rendering.DisplaySettings.DefaultFrameCap, world.Graphics.RenderScale);
     }
 
     // The game stands still while its last frame is drawn raw; the measured figures pause with it.

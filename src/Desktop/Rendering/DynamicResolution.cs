@@ -29,9 +29,6 @@ internal sealed class DynamicResolution
     /// <summary>The 3D scale to draw the next frame at.</summary>
     public float Scale => percent / 100f;
 
-    /// <summary>The scale in percent.</summary>
-    public int Percent => percent;
-
     /// <summary>Steps taken since the start, down and up.</summary>
     public int StepsDown { get; private set; }
     public int StepsUp { get; private set; }

@@ -370,7 +370,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
         }
-        else if (IsInset(cam) && Switches.Sky)
+        else if (Switches.Sky)
         {
             // The rear view shows the same sky and fog as the view around it, not a clear day.
             ClearView(rect, glY, sky.Fog);

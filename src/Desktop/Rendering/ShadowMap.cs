@@ -61,8 +61,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Metres either side of the square's centre.</summary>
     public float Half { get; }
 
-    /// <summary>The texel-snapped centre and sun direction of the last pass.</summary>
-    public Vector3 Center { get; private set; }
+    /// <summary>The sun direction of the last pass.</summary>
     public Vector3 Sun { get; private set; }
 
     // Lookups compare against the stored depth and blend the four nearest results.
@@ -100,7 +99,6 @@ internal sealed class ShadowMap : IDisposable
         var texel = Half * 2 / Size;
         center = new Vector3(MathF.Round(center.X / texel) * texel, 0, MathF.Round(center.Z / texel) * texel);
         var dir = Vector3.Normalize(sunDirection);
-        Center = center;
         Sun = dir;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var eye = center - dir * (Depth * 0.5f);

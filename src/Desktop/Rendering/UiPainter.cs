@@ -30,9 +30,6 @@ internal sealed class UiPainter
         sprites = new UiSprites(fonts.Atlas, textures, fonts.Shared);
     }
 
-    public void Draw(UiDrawList list, double time, int screenW, int screenH, bool text = true) =>
-        Draw(list, 0, list.Count, time, screenW, screenH, text);
-
     /// <summary>Draws the entries <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
     public void Draw(UiDrawList list, int from, int to, double time, int screenW, int screenH, bool text = true)
     {

@@ -77,7 +77,7 @@ public sealed class DrivingControls : Behaviour
                 break;
             default:
                 vehicle.ScreenSteer = 0; // tilt is read by the vehicle from the pointer itself
-                PlaceTiltGuide(vehicle);
+                PlaceTiltGuide();
                 break;
         }
     }
@@ -114,7 +114,7 @@ public sealed class DrivingControls : Behaviour
         return false;
     }
 
-    private void PlaceTiltGuide(VehicleController vehicle)
+    private void PlaceTiltGuide()
     {
         if (tiltGuide is null || !tiltGuide.ActiveInHierarchy) return;
         var input = World.Input;
@@ -124,7 +124,6 @@ public sealed class DrivingControls : Behaviour
         SetSpan(tiltDeadZone, 0.5f - still, 0.5f + still);
         var x = Math.Clamp(input.PointerPosition.X / Math.Max(1, input.ScreenSize.X), 0.5f - range, 0.5f + range);
         SetSpan(tiltPointer, x, x);
-        _ = vehicle;
     }
 
     private static void SetSpan(RectLayout? r, float from, float to)

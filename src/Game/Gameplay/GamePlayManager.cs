@@ -109,7 +109,10 @@ public sealed partial class GamePlayManager : Behaviour
     /// </summary>
     public bool IsBusHeld =>
         !busCanvas.IsAlive() || !busCanvas.ActiveInHierarchy
-        || (activeCar.IsAlive() && activeCar.GetComponent<Rigidbody>() is { IsKinematic: true });
+        || BusFrozen;
+
+    /// <summary>True while a zone or the level has frozen the bus's body in place.</summary>
+    public bool BusFrozen => activeCar.IsAlive() && activeCar.GetComponent<Rigidbody>()?.IsKinematic == true;
 
     /// <summary>The vehicle controller of the bus being driven.</summary>
     public VehicleController? Vehicle => activeCar.IsAlive() ? activeCar.GetComponent<VehicleController>() : null;

@@ -40,10 +40,6 @@ internal static class CollisionLevelStart
     }
 
     // Freezing the bus ends its contacts; those ends are not hits.
-    public static bool BusFrozen(GamePlayManager? manager)
-    {
-        if (manager is null || !manager.activeCar.IsAlive()) return false;
-        return manager.activeCar.GetComponent<Rigidbody>()?.IsKinematic == true;
-    }
+    public static bool BusFrozen(GamePlayManager? manager) => manager?.BusFrozen == true;
 
 }

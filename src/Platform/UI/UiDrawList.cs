@@ -60,12 +60,6 @@ public struct UiDrawItem
     /// <summary>The band this entry draws in.</summary>
     public UiLayer Layer;
 
-    /// <summary>True when the pointer stops here (it may still reach no handler).</summary>
-    public readonly bool CatchesPointer => Hittable;
-
-    /// <summary>The object this entry draws.</summary>
-    public readonly SceneObject Owner => Object;
-
     internal SceneObject Object;
     internal UiRect HitRect;
     internal UiRect HitClip;

@@ -70,8 +70,8 @@ public static class UiSnapshot
             if (i == list.Count) break;
             ref readonly var it = ref list[i];
             if (it.Color.A == 0) continue;
-            var obj = it.Owner;
-            var input = i >= list.ModalStart && it.CatchesPointer && Answers(obj);
+            var obj = it.Object;
+            var input = i >= list.ModalStart && it.Hittable && Answers(obj);
             var layer = it.Layer;
             // A map's frame is part of the map.
             if (layer == UiLayer.Hud && obj.GetComponent<MinimapView>() is not null) layer = UiLayer.Minimap;
@@ -134,7 +134,7 @@ public static class UiSnapshot
         var maps = new List<MinimapView>();
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].Owner.GetComponent<MinimapView>() is { } m && !maps.Contains(m)) maps.Add(m);
+            if (list[i].Object.GetComponent<MinimapView>() is { } m && !maps.Contains(m)) maps.Add(m);
         }
         return maps;
     }

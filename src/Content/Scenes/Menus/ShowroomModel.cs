@@ -22,8 +22,9 @@ public static class ShowroomModel
         var root = scene.CreateObject(bus.Name, parent);
         Renderer(scene, root, s.Id + " body", m.Body.ToMesh(s.Id + " body"), new Material("vehicle", Rgba.White));
         Renderer(scene, root, s.Id + " windows", m.Windows.ToMesh(s.Id + " windows"), new Material("vehicle glass", Rgba.White) { Gloss = 0.8f, Transparent = true });
-        var inside = new BusInterior(s, new CabLayout(s));
-        BusFactory.SignDots(root, s, new CabLayout(s), out _, out _);
+        var cab = new CabLayout(s);
+        var inside = new BusInterior(s, cab);
+        BusFactory.SignDots(root, s, cab, out _, out _);
         Renderer(scene, root, s.Id + " saloon", inside.Saloon.ToMesh(s.Id + " saloon"), new Material("vehicle", Rgba.White));
         Renderer(scene, root, s.Id + " driver", inside.Driver.ToMesh(s.Id + " driver"), new Material("vehicle", Rgba.White));
         Renderer(scene, root, s.Id + " lamps", m.Lights.ToMesh(s.Id + " lamps"), new Material(s.Id + " lamps", Rgba.White) { Emissive = new Rgba(60, 56, 50) });
