@@ -39,7 +39,8 @@ public sealed class TelemoHandlerTests : IDisposable
 
     private (HeadlessHost Host, LocalNetworkDevice Device) Start(string checkAddress, bool reachable = true, int consent = 1, Action<HeadlessHost>? scenes = null)
     {
-        AdsStatics.ResetStatics();
+        // All of the game's statics: a gameplay manager left by an earlier test would lend its level number.
+        GameStatics.ResetAll();
         var installed = Path.Combine(folder, "installed");
         Directory.CreateDirectory(Path.Combine(installed, "Data"));
         File.WriteAllText(Path.Combine(installed, ServiceSettings.RelativePath),
