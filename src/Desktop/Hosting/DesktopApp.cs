@@ -36,6 +36,7 @@ internal sealed partial class DesktopApp
     private UiPainter? ui;
     private readonly WorldTextPainter worldTexts = new();
     private readonly MinimapPainter minimaps = new();
+    private readonly HudCache hudCache = new();
     private Startup.SplashWarmUp? warmUp;
     private IAudioBackend? audio;
     private DesktopDeviceServices? device;
@@ -132,13 +133,14 @@ internal sealed partial class DesktopApp
             if (timings.Summary() is { } summary) log.Info(summary);
             log.Info($"World systems in order: {SystemNames(world)}.");
             if (renderer is { } r)
-                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}; the still city's shadow drawn {r.StaticShadowRedraws} times.");
+                log.Info($"Last frame: {r.Stats.DrawCalls} draw calls, {r.Stats.Triangles} triangles, {r.Stats.Culled} culled, {r.Stats.Cameras} cameras, {r.Stats.Flushes} flushes; {r.StaticBatchCount} merged static batches, {r.MeshCacheCount} cached meshes, {uiTextures?.Count ?? 0} UI textures ({uiTextures?.Uploads ?? 0} uploads); {minimaps.Stats}; the still city's shadow drawn {r.StaticShadowRedraws} times; the HUD's still picture drawn {hudCache.Parts.Rebuilds} times, holding {hudCache.Parts.HeldCount} entries.");
             if (display is not null && IsWindowReady()) log.Info($"Window mode at exit: {display.Current}.");
             if (options.Frames is null && options.Bench is null) SaveWindow();
             (audio as IDisposable)?.Dispose();
             if (audio is RaylibAudioBackend) CloseAudioDevice();
             device?.Dispose();
             minimaps.Dispose();
+            hudCache.Dispose();
             fonts?.Dispose();
             uiTextures?.Dispose();
             renderer?.Dispose();
@@ -277,7 +279,7 @@ internal sealed partial class DesktopApp
         if (options.Bench is null) input.Sample();
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
-        TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture);
+        TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture, on.HudCache ? hudCache : null);
         stats.Draw(renderer.Stats, w, h, world.Display.DynamicResolution);
     }
 

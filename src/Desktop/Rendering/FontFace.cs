@@ -189,13 +189,22 @@ internal sealed class FontFace : IDisposable
     {
         if (cp == ' ' || cp == '\t') return;
         var i = GlyphOf(cp);
+        var pad = Padding;
+        var r = recs[i];
+        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        DrawTexturePro(Texture, src, QuadOf(i, pen, size), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Where <see cref="Draw"/> puts the letter's quad; empty for a space.</summary>
+    public Rectangle Quad(int cp, Vector2 pen, float size) => cp == ' ' || cp == '\t' ? default : QuadOf(GlyphOf(cp), pen, size);
+
+    private Rectangle QuadOf(int i, Vector2 pen, float size)
+    {
         var s = size / BaseSize;
         var pad = Padding;
         var r = recs[i];
         var g = glyphs[i];
-        var dst = new Rectangle(pen.X + (g.OffsetX - pad) * s, pen.Y + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        DrawTexturePro(Texture, src, dst, Vector2.Zero, 0, tint);
+        return new Rectangle(pen.X + (g.OffsetX - pad) * s, pen.Y + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
     }
 
     public void Dispose()

@@ -66,6 +66,17 @@ internal sealed class MinimapPainter : IDisposable
         DrawLineEx(a, b, width, Road);
     }
 
+    /// <summary>Where <see cref="Draw(MinimapView, bool)"/> may put pixels for <paramref name="map"/>: its rectangle and the rim around it.</summary>
+    public static UiRect InkOf(MinimapView map)
+    {
+        var layout = map.Object.GetComponent<RectLayout>();
+        if (layout is null) return default;
+        var r = layout.ScreenRect;
+        if (r.Width < 8 || r.Height < 8) return default;
+        var by = MathF.Max(1.5f, 3f * r.Width / ReferenceSize) + 2;
+        return new UiRect(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    }
+
     /// <summary>Draws one map in its UI element's rectangle.</summary>
     public void Draw(MinimapView map, bool useTextures)
     {

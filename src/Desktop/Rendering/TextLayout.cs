@@ -78,8 +78,15 @@ internal sealed class TextLayout
     }
 
     /// <summary>Draws the broken lines inside <paramref name="rect"/> with the given alignment.</summary>
-    public void Draw(string text, FontFace face, float size, UiRect rect, TextAlign align, Color color)
+    public void Draw(string text, FontFace face, float size, UiRect rect, TextAlign align, Color color) => Place(text, face, size, rect, align, color, draw: true);
+
+    /// <summary>The box the broken lines' letters cover when drawn in <paramref name="rect"/> (empty when none shows).</summary>
+    public UiRect Ink(string text, FontFace face, float size, UiRect rect, TextAlign align) => Place(text, face, size, rect, align, default, draw: false);
+
+    // One walk for drawing and for measuring what is drawn, so the two cannot drift apart.
+    private UiRect Place(string text, FontFace face, float size, UiRect rect, TextAlign align, Color color, bool draw)
     {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var lineH = size * LineSpacing;
         var total = lines.Count * lineH - (lineH - size);
         var y = align switch
@@ -103,11 +110,19 @@ internal sealed class TextLayout
             while (i < e)
             {
                 Rune.DecodeFromUtf16(text.AsSpan(i, e - i), out var rune, out var len);
-                face.Draw(rune.Value, pen, size, color);
+                if (draw) face.Draw(rune.Value, pen, size, color);
+                else if (face.Quad(rune.Value, pen, size) is { Width: > 0, Height: > 0 } q)
+                {
+                    minX = MathF.Min(minX, q.X);
+                    minY = MathF.Min(minY, q.Y);
+                    maxX = MathF.Max(maxX, q.X + q.Width);
+                    maxY = MathF.Max(maxY, q.Y + q.Height);
+                }
                 pen.X += face.Advance(rune.Value, size);
                 i += len;
             }
             y += lineH;
         }
+        return maxX > minX && maxY > minY ? new UiRect(minX, minY, maxX - minX, maxY - minY) : default;
     }
 }

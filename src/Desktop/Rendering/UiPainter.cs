@@ -11,7 +11,7 @@ namespace CoachDrive.Desktop.Rendering;
 /// Draws the UI model's draw list: panels (plain, rounded, outlined, nine-sliced), pictures with
 /// their fills, labels and text fields, in window pixels the model has already laid out.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IUiInk
 {
     // White, apart from the accent and green of choice marks: focus is never mistaken for a choice.
     private static readonly Color FocusRing = new(255, 255, 255, 235);
@@ -30,15 +30,21 @@ internal sealed class UiPainter
         sprites = new UiSprites(fonts.Atlas, textures, fonts.Shared);
     }
 
-    /// <summary>Draws the entries <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
-    public void Draw(UiDrawList list, int from, int to, double time, int screenW, int screenH, bool text = true)
+    /// <summary>
+    /// Draws the entries <paramref name="from"/> up to (not including) <paramref name="to"/>; with
+    /// <paramref name="cached"/> given, only those whose mark there equals <paramref name="fromCache"/>.
+    /// </summary>
+    public void Draw(UiDrawList list, int from, int to, double time, int screenW, int screenH, bool text = true,
+        ReadOnlySpan<bool> cached = default, bool fromCache = false)
     {
         screen = new UiRect(0, 0, screenW, screenH);
         drawing = true;
         var items = list.Items;
         to = Math.Min(to, items.Length);
+        var select = cached.Length >= to;
         for (var i = Math.Max(0, from); i < to; i++)
         {
+            if (select && cached[i] != fromCache) continue;
             ref readonly var item = ref items[i];
             // Invisible panels (a fade at rest) still cost a full blend of their area; a clear shape
             // with an outline (a drawn tick box) is not invisible.
@@ -76,6 +82,71 @@ internal sealed class UiPainter
     }
 
     public float Measure(string text, float size, bool bold) => TextLayout.Measure(text, 0, text.Length, fonts.Get(size, bold), size);
+
+    /// <summary>
+    /// Where <see cref="Draw"/> may put pixels for <paramref name="item"/>: its rectangle with outlines and
+    /// the focus ring around it, or its letters' quads (which may run out of the rectangle), within its clip.
+    /// </summary>
+    public UiRect InkOf(in UiDrawItem item)
+    {
+        if (item.Color.A == 0 && !(item.Kind == UiDrawKind.Image && item.Image is { OutlineWidth: > 0, OutlineColor.A: > 0 })) return default;
+        UiRect ink;
+        switch (item.Kind)
+        {
+            case UiDrawKind.Image when item.Image is { } image:
+                if (item.Rect.Width <= 0 || item.Rect.Height <= 0) return default;
+                if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial && image.FillAmount <= 0) return default;
+                // Rounded outlines go outwards; the focus ring sits 4 px out and is 3 px wide.
+                ink = Grow(item.Rect, image.OutlineWidth * item.Scale + (item.Focused ? 7 * item.Scale : 0));
+                break;
+            case UiDrawKind.Label when item.Label is { Text.Length: > 0 } label:
+            {
+                var size = label.FontSize * item.Scale;
+                if (size < 1f) return default;
+                var face = fonts.Get(size, label.Bold);
+                layout.Break(label.Text, face, size, item.Rect.Width, label.Wrap);
+                ink = layout.Ink(label.Text, face, size, item.Rect, label.Alignment);
+                break;
+            }
+            case UiDrawKind.TextInput when item.Input is { } input:
+            {
+                // The text may run out of the field; the caret stays within the line.
+                var size = input.FontSize * item.Scale;
+                var text = input.Text.Length == 0 ? input.Placeholder : input.Text;
+                ink = item.Rect;
+                if (text.Length > 0 && size >= 1f)
+                {
+                    var face = fonts.Get(size, false);
+                    layout.Break(text, face, size, 0, wrap: false);
+                    ink = Union(ink, layout.Ink(text, face, size, item.Rect, input.Alignment));
+                }
+                ink = Grow(ink, size + 12 * item.Scale);
+                break;
+            }
+            default:
+                return default;
+        }
+        if (ink.Width <= 0 || ink.Height <= 0) return default;
+        // Whole pixels either side: filtering and the clip's rounding out to whole pixels.
+        ink = Grow(ink, 2);
+        if (item.Clip == UiRect.Everything) return ink;
+        var clip = Grow(item.Clip, 1);
+        var x = MathF.Max(ink.X, clip.X);
+        var y = MathF.Max(ink.Y, clip.Y);
+        var w = MathF.Min(ink.Right, clip.Right) - x;
+        var h = MathF.Min(ink.Bottom, clip.Bottom) - y;
+        return w > 0 && h > 0 ? new UiRect(x, y, w, h) : default;
+    }
+
+    private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private static UiRect Union(UiRect a, UiRect b)
+    {
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
 
     // Panels after a label draw from that label's atlas: a texture change would end the draw.
     private void ShapesFrom(FontFace? face)
