@@ -34,7 +34,7 @@ internal sealed class StillParts
     /// <summary>Frames an entry must stay unchanged before it is cached (a timer's seconds never are).</summary>
     public const int QuietFrames = 90;
     /// <summary>Side of the squares the picture is laid on in, so see-through nothing is not blended over the view.</summary>
-    public const int Tile = 16;
+    public const int Tile = 8;
     // How far ahead in last frame's list an entry is looked for when some before it went.
     private const int Lookahead = 8;
 
