@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -73,4 +73,6 @@ internal sealed class RenderSwitches
     public bool LampCull => !off[18];
     /// <summary>Draws the city's surfaces from their atlas (off: vertex colour alone).</summary>
     public bool Surfaces => !off[19];
+    /// <summary>Lights the still city with the still lamps baked into a map (off: every lamp in the loop).</summary>
+    public bool LampMap => !off[20];
 }
