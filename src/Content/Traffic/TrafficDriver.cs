@@ -86,6 +86,10 @@ public sealed class TrafficDriver : Behaviour
     internal bool WedgeCounted;
     internal float TouchingBus = -1;
     internal int BlockedBy = -1;
+    internal bool Woken;
+    internal float ExitWait;
+    internal int LineEntry = -1;
+    internal float LastStopAt = float.NaN;
 
     /// <summary>
     /// Puts the car on <paramref name="edge"/>, <paramref name="along"/> metres in; with
@@ -107,6 +111,9 @@ public sealed class TrafficDriver : Behaviour
         CurrentSpeed = 0;
         TouchingBus = -1;
         StallCounted = WedgeCounted = false;
+        ExitWait = 0;
+        LineEntry = -1;
+        LastStopAt = float.NaN;
         if (passing > 0)
         {
             Passing = true;

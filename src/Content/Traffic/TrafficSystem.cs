@@ -17,7 +17,7 @@ namespace CoachDrive.Content.Traffic;
 /// elsewhere; no car appears within 30 m of the bus or in its view. The city's watch hears of
 /// stalls, red lights run and cars wedged against the bus.
 /// </summary>
-public sealed class TrafficSystem : IWorldSystem
+public sealed partial class TrafficSystem : IWorldSystem
 {
     private const float LookAhead = 22f;
     private const float LaneHalfWidth = 1.9f;
@@ -55,7 +55,10 @@ public sealed class TrafficSystem : IWorldSystem
 
     internal void Add(TrafficDriver d)
     {
-        if (!drivers.Contains(d)) drivers.Add(d);
+        if (drivers.Contains(d)) return;
+        drivers.Add(d);
+        // Woken where it was put to sleep: others may have driven there since.
+        if (d.Edge is not null) d.Woken = true;
     }
 
     internal void Remove(TrafficDriver d) => drivers.Remove(d);
@@ -141,6 +144,13 @@ public sealed class TrafficSystem : IWorldSystem
             var d = drivers[i];
             if (d.IsDestroyed) continue;
             if (d.Edge is null && !Start(d)) continue;
+            if (d.Woken)
+            {
+                // It stood frozen while asleep: it starts from rest, somewhere clear.
+                d.Woken = false;
+                d.CurrentSpeed = 0;
+                if (!PlaceClear(d, i)) Relocate(d, busAt);
+            }
             Drive(d, i, dt, busAt);
         }
     }
@@ -233,11 +243,9 @@ public sealed class TrafficSystem : IWorldSystem
             if (v < limit)
             {
                 limit = v;
-                reason = blockedBy == -2 ? HoldReason.Bus
-                    : drivers[blockedBy].Holding is HoldReason.Light or HoldReason.Person or HoldReason.Queue or HoldReason.GiveWay ? HoldReason.Queue : HoldReason.Car;
+                reason = blockedBy == -2 ? HoldReason.Bus : HeldBehind(blockedBy);
             }
         }
-        d.BlockedBy = blockedBy;
 
         // People on the road ahead (crossing, or stepping off the kerb).
         var person = PersonAhead(pos, fwd, half, d.Offset);
@@ -261,8 +269,6 @@ public sealed class TrafficSystem : IWorldSystem
             {
                 state = Lamp(light.Phase, entry.Heading is MapDirection.North or MapDirection.South);
                 must = state == 2 || (state == 1 && stopAt > d.CurrentSpeed * d.CurrentSpeed / (2 * 6f));
-                // Too near to stop on amber: it goes, and the junction is its own until it is through.
-                if (state == 1 && !must && stopAt < 8f) d.InJunction = key;
                 if (must && stopAt < LookAhead)
                 {
                     var v = StopSpeed(stopAt);
@@ -275,20 +281,47 @@ public sealed class TrafficSystem : IWorldSystem
                 var v = StopSpeed(stopAt);
                 if (v < limit) { limit = v; reason = HoldReason.GiveWay; }
             }
+            // The bus in the junction or sweeping into it: nobody enters until it is through.
+            var busIn = !must && !conflict && stopAt < 12f && BusInJunction(entry, busAt);
+            if (busIn)
+            {
+                var v = StopSpeed(stopAt - 2f);
+                if (v < limit) { limit = v; reason = HoldReason.Bus; blockedBy = -2; }
+            }
+            // No room beyond the exit: wait at the line rather than stand in the junction, and
+            // after a while take another way out.
+            var exitBlocker = -1;
+            var full = !must && !conflict && !busIn && stopAt < 6f && ExitFull(d, index, entry, busAt, out exitBlocker);
+            if (full)
+            {
+                var v = StopSpeed(stopAt);
+                if (v < limit) { limit = v; reason = exitBlocker == -2 ? HoldReason.Bus : HeldBehind(exitBlocker); blockedBy = exitBlocker; }
+                d.ExitWait += dt;
+                if (d.ExitWait > 2f && OtherExit(d, index, entry, busAt)) d.ExitWait = 0;
+            }
+            else d.ExitWait = 0;
+            var clear = !must && !conflict && !busIn && !full;
+            // Too near to stop on amber: it goes, and the junction is its own until it is through.
+            if (state == 1 && clear && stopAt < 8f) d.InJunction = key;
             // At the line with the way clear: the junction is this car's until it is through, so a
             // car arriving at another side in the same moment waits.
-            if (!must && !conflict && stopAt < 1.5f && gap > d.StopGap + 1f) d.InJunction = key;
-            if (stopAt <= 0 && d.InJunction < 0 && !conflict)
+            if (clear && stopAt < 1.5f && gap > d.StopGap + 1f) d.InJunction = key;
+            // Driven over the line against red (not put there, nor backed there).
+            if (state == 2 && d.InJunction < 0 && stopAt <= 0 && d.LineEntry == entry.Id && d.LastStopAt > 0)
             {
-                // Over the line: in the junction now, as far as everyone else is concerned.
-                if (state == 2) CityWatch.Of(world).RanRed();
-                d.InJunction = key;
+                CityWatch.Of(world).RanRed();
             }
+            // Over the line: in the junction now, as far as everyone else is concerned.
+            if (stopAt <= 0 && d.InJunction < 0 && clear) d.InJunction = key;
+            d.LineEntry = entry.Id;
+            d.LastStopAt = stopAt;
         }
+        else d.LineEntry = -1;
+        d.BlockedBy = blockedBy;
 
         if (d.BackLeft > 0)
         {
-            BackOff(d, index, dt);
+            BackOff(d, index, dt, busAt);
             return;
         }
 
@@ -303,10 +336,10 @@ public sealed class TrafficSystem : IWorldSystem
 
         if (Resolve(d, index, dt, busAt, gap)) return;
         // The bus nosing in at a car that waits (at a light, to give way): it makes room.
-        if (d.CurrentSpeed < 0.3f && d.BackLeft <= 0 && BusFacing(d, busAt) && RearClear(d, index))
+        if (d.CurrentSpeed < 0.3f && d.BackLeft <= 0 && BusFacing(d, busAt))
         {
             d.FacedFor += dt;
-            if (d.FacedFor > 2f) { d.BackLeft = 6f; d.FacedFor = 0; }
+            if (d.FacedFor > 2f) { StartBackOff(d, 6f); d.FacedFor = 0; }
         }
         else d.FacedFor = 0;
 
@@ -345,8 +378,9 @@ public sealed class TrafficSystem : IWorldSystem
         d.Object.SetPlacement(p, Rotations.Yaw(h + turn));
     }
 
-    // Backing away from the bus a few metres (while the way behind is clear), then another way on.
-    private void BackOff(TrafficDriver d, int index, float dt)
+    // Backing away a few metres (while the way behind is clear; a car close behind is asked to
+    // make room in turn), then another way on.
+    private void BackOff(TrafficDriver d, int index, float dt, Vector3 busAt)
     {
         var graph = d.Roads!;
         d.CurrentSpeed = 0;
@@ -372,37 +406,58 @@ public sealed class TrafficSystem : IWorldSystem
             }
             // Backed out over the stop line: no longer in the junction.
             if (d.InJunction >= 0 && graph.Nodes[d.Edge!.To].Kind == RoadNodeKind.JunctionEntry && d.Edge.Length - d.Along - d.Length / 2 > StopLineBack) d.InJunction = -1;
+            // Back at the junction's entry: no further, another way out is taken from here.
+            if (graph.Nodes[d.Edge!.From].Kind == RoadNodeKind.JunctionEntry && d.Along < 0.3f) d.BackLeft = 0;
         }
         else
         {
-            d.BackLeft -= dt; // gives up after a while when boxed in
+            // Boxed in: it still stands held, and gives up after a while.
+            d.BackLeft -= dt;
+            if (d.Holding is HoldReason.Car or HoldReason.Bus) CountHeld(d, dt);
             // The car behind makes room in turn.
-            if (behind >= 0 && drivers[behind].BackLeft <= 0) drivers[behind].BackLeft = 4f;
+            if (behind >= 0 && drivers[behind].BackLeft <= 0) StartBackOff(drivers[behind], 4f);
         }
         if (d.BackLeft <= 0)
         {
             d.BackLeft = 0;
             d.HeldFor = 0;
-            Reroute(d);
+            d.StallCounted = false;
+            Reroute(d, index, busAt);
         }
         Place(d, 0, dt);
     }
 
-    // Another way through the junction ahead than the one the bus stood in.
-    private void Reroute(TrafficDriver d)
+    // Backs a car off `metres`, or in a junction (or just out of one) back to where it came in,
+    // from where it takes another way.
+    private static void StartBackOff(TrafficDriver d, float metres)
     {
         var graph = d.Roads!;
         var edge = d.Edge!;
-        var entry = graph.Nodes[edge.From].Kind == RoadNodeKind.JunctionEntry && d.Along < 0.5f ? edge.From
-            : graph.Nodes[edge.To].Kind == RoadNodeKind.JunctionEntry ? edge.To : -1;
+        var from = graph.Nodes[edge.From].Kind;
+        if (from == RoadNodeKind.JunctionEntry) metres = MathF.Max(d.Along, 0.1f);
+        else if (from == RoadNodeKind.JunctionExit && d.Prev is not null && d.Along < 8f) metres = d.Along + d.Prev.Length;
+        d.BackLeft = metres;
+        d.Passing = false;
+        d.PassLeft = 0;
+    }
+
+    // Another way through the junction ahead (or the one whose entry it is at) than the one it was held on.
+    private void Reroute(TrafficDriver d, int index, Vector3 busAt)
+    {
+        var graph = d.Roads!;
+        var edge = d.Edge!;
+        var atEntry = graph.Nodes[edge.From].Kind == RoadNodeKind.JunctionEntry && d.Along < 0.5f;
+        var entry = atEntry ? edge.From : graph.Nodes[edge.To].Kind == RoadNodeKind.JunctionEntry ? edge.To : -1;
         if (entry < 0) return;
-        var avoid = entry == edge.From ? edge : d.Next;
+        var avoid = atEntry ? edge : d.Next;
         var outs = graph.Outgoing(entry);
+        var start = random.Next(outs.Count);
         for (var k = 0; k < outs.Count; k++)
         {
-            var o = outs[(k + random.Next(outs.Count)) % outs.Count];
-            if (ReferenceEquals(o, avoid)) continue;
-            if (entry == edge.From) { d.Edge = o; d.Along = 0; d.InJunction = -1; d.Next = Choose(d, graph, o); }
+            var o = outs[(k + start) % outs.Count];
+            if (ReferenceEquals(o, avoid) || ExitBlocked(d, index, o, busAt, out _)) continue;
+            // Still in the junction with its nose: it stays the car's until it is through.
+            if (atEntry) { d.Edge = o; d.Along = 0; d.Next = Choose(d, graph, o); }
             else { d.Next = o; d.Planned = null; }
             return;
         }
@@ -421,8 +476,6 @@ public sealed class TrafficSystem : IWorldSystem
     }
 
     // Nothing close behind (a car, the bus, someone on foot).
-    private bool RearClear(TrafficDriver d, int index) => RearClear(d, index, out _);
-
     private bool RearClear(TrafficDriver d, int index, out int behind)
     {
         behind = -1;
@@ -437,7 +490,8 @@ public sealed class TrafficSystem : IWorldSystem
                 return false;
             }
         }
-        if (bus.Object is { } b && GapToBus(pos, back, d.Length / 2) < 1.5f) return false;
+        // The bus counts only when it is behind: backing away from it is always the way out.
+        if (bus.Object is { } b && Vector3.Dot(Flat(b.Position - pos), fwd) < 0 && GapToBus(pos, back, d.Length / 2) < 1.5f) return false;
         for (var i = 0; i < people.Count; i++)
         {
             var rel = Flat(people[i].Position - pos);
@@ -453,7 +507,7 @@ public sealed class TrafficSystem : IWorldSystem
         if (d.TouchingBus >= 0)
         {
             // Pressed by the bus in front: give it room at once rather than stand against it.
-            if (d.BackLeft <= 0 && d.BlockedBy == -2 && RearClear(d, index)) d.BackLeft = 3f;
+            if (d.BackLeft <= 0 && d.BlockedBy == -2) StartBackOff(d, 3f);
             d.TouchingBus += dt;
             // Pressed from the side or behind with nowhere to go: away, if nobody sees.
             if (d.TouchingBus > 0.5f && d.CurrentSpeed < 0.3f && !InView(d.Object.Position, busAt) && Relocate(d, busAt)) return true;
@@ -470,12 +524,7 @@ public sealed class TrafficSystem : IWorldSystem
             if (d.CurrentSpeed > 1f) { d.HeldFor = 0; d.StallCounted = false; }
             return false;
         }
-        d.HeldFor += dt;
-        if (d.HeldFor > CityWatch.StallSeconds && !d.StallCounted)
-        {
-            d.StallCounted = true;
-            CityWatch.Of(world).Stalled();
-        }
+        CountHeld(d, dt);
         // Out passing and met head-on: back into the own lane if it is clear beside.
         var oncoming = d.BlockedBy >= 0 ? Flat(drivers[d.BlockedBy].Object.Forward) : d.BlockedBy == -2 && bus.Object is { } b ? Flat(b.Forward) : Vector3.Zero;
         if (d.Passing && d.HeldFor > 1.5f && Vector3.Dot(oncoming, Flat(d.Object.Forward)) < -0.5f && LaneBesideClear(d, index))
@@ -487,8 +536,21 @@ public sealed class TrafficSystem : IWorldSystem
         if (!InView(d.Object.Position, busAt) && Relocate(d, busAt)) return true;
         if (!d.Passing && d.Holding is HoldReason.Car or HoldReason.Bus && CanPass(d, index, busAt, gap)) { d.Passing = true; d.HeldFor = 0; return false; }
         // In view and no way past the bus: back off and take another way.
-        if (d.Holding == HoldReason.Bus && !d.Passing && RearClear(d, index)) { d.BackLeft = 8f; d.HeldFor = 0; d.StallCounted = false; }
+        if (d.Holding == HoldReason.Bus && !d.Passing) { StartBackOff(d, 8f); return false; }
+        // Knotted with other cars, each waiting for the next: one of them backs off.
+        if (d.Holding == HoldReason.Car && !d.Passing && YieldsInKnot(d, index)) StartBackOff(d, 5f);
         return false;
+    }
+
+    // Another moment held by a car or the bus; a long hold is a stall.
+    private void CountHeld(TrafficDriver d, float dt)
+    {
+        d.HeldFor += dt;
+        if (d.HeldFor > CityWatch.StallSeconds && !d.StallCounted)
+        {
+            d.StallCounted = true;
+            CityWatch.Of(world).Stalled();
+        }
     }
 
     // Nothing in the own lane alongside (a car passing goes back there).
@@ -561,6 +623,18 @@ public sealed class TrafficSystem : IWorldSystem
             var ahead = Vector3.Dot(rel, fwd);
             var side = Vector3.Dot(rel, right);
             if (ahead > -3f && ahead < need + 5f && side < -1f && side > -7.5f) return false;
+        }
+        return true;
+    }
+
+    // No other car within a car's length of this one (a car that slept while others drove on may stand in one).
+    private bool PlaceClear(TrafficDriver d, int index)
+    {
+        var pos = d.Object.Position;
+        for (var j = 0; j < drivers.Count; j++)
+        {
+            if (j == index || drivers[j].Edge is null) continue;
+            if (Flat(drivers[j].Object.Position - pos).Length() < d.Length / 2 + drivers[j].Length / 2 + 1f) return false;
         }
         return true;
     }

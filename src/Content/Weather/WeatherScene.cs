@@ -69,6 +69,7 @@ public static class WeatherScene
             l.Color = style.LampLight;
             l.Intensity = 2.0f * strength;
             l.Range = 19f;
+            l.Static = true;
         }
         if (!style.IsNight) return;
         i = 0;

@@ -8,7 +8,7 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     private readonly int sunDir, sunColor, ambSky, ambGround, viewPos, fogColor, fogRange;
-    private readonly int veil, atlasGrid;
+    private readonly int veil, atlasGrid, lampRect, lampHead;
     private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
     private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, stillVP, shadowOn;
@@ -27,10 +27,11 @@ internal sealed class LitShader : IDisposable
     private Matrix4x4 sentModel, sentView, sentProjection;
     private Color sentTint;
 
-    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false)
+    public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false, bool lampMap = false)
     {
         Shadows = shadows && !unlit;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet));
+        LampMapped = lampMap && !unlit;
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet, lampMap));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -50,11 +51,14 @@ internal sealed class LitShader : IDisposable
         stillVP = GetShaderLocation(Shader, "stillLightVP");
         veil = GetShaderLocation(Shader, "veil");
         atlasGrid = GetShaderLocation(Shader, "atlasGrid");
+        lampRect = GetShaderLocation(Shader, "lampRect");
+        lampHead = GetShaderLocation(Shader, "lampHead");
         // The shadow map rides in the occlusion slot, which draws bind for us.
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
             Shader.Locs[(int)ShaderLocationIndex.MapHeight] = GetShaderLocation(Shader, "stillShadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = GetShaderLocation(Shader, "lampMap");
         }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
@@ -68,6 +72,7 @@ internal sealed class LitShader : IDisposable
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapOcclusion], (int)MaterialMapIndex.Occlusion);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapHeight], (int)MaterialMapIndex.Height);
+            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapEmission], (int)MaterialMapIndex.Emission);
         }
     }
 
@@ -110,6 +115,9 @@ internal sealed class LitShader : IDisposable
     /// <summary>True when this variant reads the sun's shadow map.</summary>
     public bool Shadows { get; }
 
+    /// <summary>True when this variant lights with the still lamps' baked map instead of looping over them.</summary>
+    public bool LampMapped { get; }
+
     /// <summary>The frame state this variant last took (see <see cref="ShaderVariants"/>).</summary>
     internal int AppliedVersion { get; set; } = -1;
 
@@ -135,6 +143,14 @@ internal sealed class LitShader : IDisposable
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVP, viewProjection);
         SetShaderValueMatrix(Shader, stillVP, stillViewProjection);
+    }
+
+    /// <summary>The still lamps' map, where it lies (see <see cref="LampMap.Rect"/>) and the lamps' head height.</summary>
+    public unsafe void SetLampMap(Texture2D map, Vector4 rect, float headHeight)
+    {
+        Material.Maps[(int)MaterialMapIndex.Emission].Texture = map;
+        if (lampRect >= 0) SetShaderValue(Shader, lampRect, rect, ShaderUniformDataType.Vec4);
+        if (lampHead >= 0) SetShaderValue(Shader, lampHead, headHeight, ShaderUniformDataType.Float);
     }
 
     /// <summary>The veil's colour and opacity over everything drawn next (transparent black for none).</summary>

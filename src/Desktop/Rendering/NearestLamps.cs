@@ -12,12 +12,14 @@ internal sealed class NearestLamps
     private readonly Vector4[] position;   // xyz, w the reach
     private readonly Vector3[] color;
     private readonly float[] distance;
+    private readonly bool[] baked;
 
     public NearestLamps(int capacity)
     {
         position = new Vector4[capacity];
         color = new Vector3[capacity];
         distance = new float[capacity];
+        baked = new bool[capacity];
     }
 
     public int Capacity => position.Length;
@@ -28,10 +30,13 @@ internal sealed class NearestLamps
 
     public Vector3 Color(int i) => color[i];
 
+    /// <summary>Whether the lamp is in the baked map, so the still city need not loop over it.</summary>
+    public bool Baked(int i) => baked[i];
+
     public void Clear() => Count = 0;
 
     /// <summary>Takes the lamp if it is among the nearest so far; <paramref name="view"/> (when given) must touch its reach.</summary>
-    public void Offer(Vector3 at, float reach, Vector3 light, Vector3 eye, float maxDistance, in Frustum? view)
+    public void Offer(Vector3 at, float reach, Vector3 light, Vector3 eye, float maxDistance, in Frustum? view, bool inMap = false)
     {
         var d = Vector3.Distance(at, eye) - reach;
         if (d > maxDistance) return;
@@ -52,10 +57,12 @@ internal sealed class NearestLamps
             distance[slot] = distance[slot - 1];
             position[slot] = position[slot - 1];
             color[slot] = color[slot - 1];
+            baked[slot] = baked[slot - 1];
             slot--;
         }
         distance[slot] = d;
         position[slot] = new Vector4(at, reach);
         color[slot] = light;
+        baked[slot] = inMap;
     }
 }

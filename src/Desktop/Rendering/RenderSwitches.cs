@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "hudcache"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap", "hudcache"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -73,6 +73,8 @@ internal sealed class RenderSwitches
     public bool LampCull => !off[18];
     /// <summary>Draws the city's surfaces from their atlas (off: vertex colour alone).</summary>
     public bool Surfaces => !off[19];
+    /// <summary>Lights the still city with the still lamps baked into a map (off: every lamp in the loop).</summary>
+    public bool LampMap => !off[20];
     /// <summary>Lays the UI's still entries on from one cached picture (off: every entry drawn every frame).</summary>
-    public bool HudCache => !off[20];
+    public bool HudCache => !off[21];
 }

@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     // The lamps nearest the eye this frame; each draw then takes the few that reach its box.
     private const int Candidates = 48;
     private readonly NearestLamps lamps = new(Candidates);
+    private readonly LampMap lampMap = new();
+    private int lampBakes = -1;
+    private bool reachedByBaked;
     private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
     private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
     private readonly SceneLighting fallbackLighting = new();
@@ -110,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         // Rebuilding is a hitch; the log shows when and how long, should it happen during play.
         if (statics.Rebuilds != rebuilds && (statics.Rebuilds <= 20 || statics.Rebuilds % 100 == 0))
             log.Info($"Merge {statics.Rebuilds}: {scene.Static.Count} static meshes into {statics.Batches.Count} batches in {statics.LastRebuildMs:0} ms.");
+        UpdateLampMap();
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
         skyLighting = lighting;
@@ -445,18 +449,42 @@ internal sealed class SceneRenderer : IDisposable
         {
             var l = scene.Lights[i];
             if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
-            lamps.Offer(l.Object.Position, l.Range, ToVec3(l.Color) * l.Intensity, eye, maxDistance, view);
+            lamps.Offer(l.Object.Position, l.Range, ToVec3(l.Color) * l.Intensity, eye, maxDistance, view, lampMap.Ready && LampMap.Takes(l));
         }
     }
 
-    /// <summary>Gathers the lamps whose reach touches the box, nearest the eye first; how many.</summary>
-    private int LightsFor(Vector3 min, Vector3 max)
+    private void UpdateLampMap()
+    {
+        if (!Switches.LampMap || !Switches.Lamps) return;
+        lampMap.Update(scene.Lights);
+        if (lampMap.Bakes == lampBakes) return;
+        lampBakes = lampMap.Bakes;
+        shaders.SetLampMap(lampMap.Texture, lampMap.Rect, lampMap.HeadHeight);
+    }
+
+    /// <summary>Gathers the lamps whose reach touches the box, nearest the eye first, leaving out the baked ones when <paramref name="mapped"/>; how many.</summary>
+    private int LightsFor(Vector3 min, Vector3 max, bool mapped)
     {
         var n = 0;
+        reachedByBaked = false;
         for (var i = 0; i < lamps.Count && n < drawPos.Length; i++)
         {
             var p = lamps.Position(i);
             if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) >= p.W) continue;
+            if (mapped && lamps.Baked(i))
+            {
+                reachedByBaked = true;
+                continue;
+            }
+            // Under the baked lamps a draw takes one moving light, the brightest (a bus's beam on
+            // the road): each more in the loop cost about a tenth of a night frame, over the wide
+            // stretch of road round the bus.
+            if (mapped && n == 1)
+            {
+                var c = lamps.Color(i);
+                if (c.X + c.Y + c.Z > drawColor[0].X + drawColor[0].Y + drawColor[0].Z) (drawPos[0], drawColor[0]) = (p, c);
+                continue;
+            }
             drawPos[n] = p;
             drawColor[n] = lamps.Color(i);
             n++;
@@ -596,15 +624,20 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
     }
 
+    // The still lamps light everything from their baked map (see LampMap), moving lights in the loop.
     private void Draw(GpuMesh gpu, PMaterial material, Matrix4x4 world, Vector3 min, Vector3 max)
     {
         var unlit = material.Unlit || !gpu.Lit;
         var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
-        var lit = unlit ? 0 : LightsFor(min, max);
-        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, lamps: lit > 0, unlit,
-            atlas, !unlit && material.Wet && material.Gloss > 0);
+        var mapped = !unlit && lampMap.Ready && Switches.LampMap && Switches.Lamps;
+        var lit = unlit ? 0 : LightsFor(min, max, mapped);
+        // Where no light reaches, the map's lookups would only add nothing.
+        mapped &= reachedByBaked || lit > 0;
+        // The baked variant has its one moving light written out, not in the loop.
+        var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, lamps: lit > 0 && !mapped, unlit,
+            atlas, !unlit && material.Wet && material.Gloss > 0, mapped);
         if (atlas) s.SetAtlas(material.AtlasGrid, Math.Max(1, material.AtlasRows), material.AtlasGutter);
-        if (lit > 0) s.SetPointLights(drawPos, drawColor, lit);
+        if (lit > 0 || mapped) s.SetPointLights(drawPos, drawColor, lit);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);
         s.SetAlbedo(textures.Get(material.Texture), ToColor(material.Color));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -659,6 +692,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (hasTarget) UnloadRenderTexture(target);
+        lampMap.Dispose();
         shadowMap?.Dispose();
         staticShadowMap?.Dispose();
         shadows.Dispose();

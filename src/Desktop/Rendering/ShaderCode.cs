@@ -33,11 +33,11 @@ internal static class ShaderCode
     /// software renderer runs both sides of a branch, so code behind an "off" switch still costs
     /// every pixel.
     /// </summary>
-    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false) =>
+    public static string Fragment(bool textured, bool shadows, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false, bool lampMap = false) =>
         FragmentCode.Replace("#define VARIANT",
             (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "")
             + (!unlit && shadows ? "#define SHADOWS\n" : "") + (!unlit && glossy ? "#define GLOSSY\n" : "") + (!unlit && lamps ? "#define LAMPS\n" : "")
-            + (atlas ? "#define ATLAS\n" : "") + (!unlit && wet ? "#define WET\n" : ""),
+            + (atlas ? "#define ATLAS\n" : "") + (!unlit && wet ? "#define WET\n" : "") + (!unlit && lampMap ? "#define LAMPMAP\n" : ""),
             StringComparison.Ordinal);
 
     private const string FragmentCode = """
@@ -70,6 +70,9 @@ internal static class ShaderCode
         uniform float shadowOn;
         uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
+        uniform sampler2D lampMap;  // the still lamps' light on the ground, seen from above (rgb), and their heads (a)
+        uniform vec4 lampRect;      // the map's corner in world x, z, and one over its size
+        uniform float lampHead;     // the lamps' head height
         out vec4 finalColor;
         #ifdef SHADOWS
         // One lookup: the hardware compares the four nearest depths and blends them, a soft edge.
@@ -148,6 +151,30 @@ internal static class ShaderCode
                 glint += pointColor[i] * (att * mirror * mirror * mirror);
         #endif
             }
+        #endif
+        #ifdef LAMPMAP
+            // The still lamps in one lookup. A wall reads the ground in front of it and is brightest
+            // at the lamps' height; a roof above them gets none.
+            float head = max(lampHead, 1.0);
+            vec3 pool = texture(lampMap, (vPos.xz + n.xz * 1.5 - lampRect.xy) * lampRect.zw).rgb;
+            pool *= pool * 4.0;
+            float wall = 1.0 - abs(n.y);
+            float side = (0.45 + 0.85 * max(0.0, 1.0 - abs(vPos.y - head) / head)) * clamp((head + 14.0 - vPos.y) * 0.125, 0.0, 1.0);
+            float top = clamp((head + 1.0 - vPos.y) * 0.334, 0.0, 1.0);
+            light += pool * mix(top, side, wall);
+            // One moving light (a bus's beam), written out: any loop over lights cost a night frame
+            // far more than its arithmetic on the software renderer.
+            vec3 md = pointPos[0].xyz - vPos;
+            float minv = inversesqrt(max(dot(md, md), 1e-8));
+            float matt = clamp(1.0 - dot(md, md) * minv * pointPos[0].w, 0.0, 1.0);
+            float mwrap = max(dot(n, md) * minv * 0.75 + 0.25, 0.0);
+            light += pointColor[0] * (matt * matt * mwrap * float(pointCount > 0));
+        #ifdef WET
+            // The mirror of the heads: where the reflected view ray reaches their height.
+            vec3 r = reflect(-v, n);
+            vec2 q = vPos.xz + r.xz * ((head - vPos.y) / max(r.y, 0.05));
+            glint += pool * (texture(lampMap, (q - lampRect.xy) * lampRect.zw).a * 1.5);
+        #endif
         #endif
             vec3 color = base.rgb * light;
         #ifdef GLOSSY

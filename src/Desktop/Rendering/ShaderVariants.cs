@@ -11,8 +11,9 @@ namespace CoachDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class ShaderVariants : IDisposable
 {
-    // Lit: texture, gloss, shadow, lamps, atlas and wet as bits 0-5; unlit: 64 and the texture bit.
-    private const int UnlitSlot = 64;
+    // Lit: texture, gloss, shadow, lamps, atlas, wet and the baked lamps as bits 0-6; unlit: 128 and the texture bit.
+    private const int LampMapBit = 64;
+    private const int UnlitSlot = 128;
     private readonly LitShader?[] all = new LitShader?[UnlitSlot + 2];
     private int version;
     private Vector3 sunDir, sunColor, sky, ground, fog, eye;
@@ -20,7 +21,9 @@ internal sealed class ShaderVariants : IDisposable
     private Vector4 veil;
     private bool shadowOn;
     private Matrix4x4 shadowViewProjection, stillViewProjection;
-    private Texture2D shadowDepth, stillDepth;
+    private Texture2D shadowDepth, stillDepth, lampTexture;
+    private Vector4 lampRect;
+    private float lampHead;
 
     /// <summary>Compiles the variants every frame without the sun's shadow needs, so no level load waits for them.</summary>
     public void CompileCommon()
@@ -31,6 +34,8 @@ internal sealed class ShaderVariants : IDisposable
         }
         // The city's surfaces, dry and wet, with and without lamps.
         foreach (var i in (ReadOnlySpan<int>)[1 | 16, 1 | 2 | 16, 1 | 8 | 16, 1 | 2 | 8 | 16]) all[i] ??= Make(i);
+        // ...and at night, with the still lamps baked: the surfaces dry and wet, and plain or textured things.
+        foreach (var i in (ReadOnlySpan<int>)[1 | 16 | 64, 1 | 2 | 16 | 64, 1 | 2 | 16 | 32 | 64, 64, 2 | 64, 1 | 64, 1 | 2 | 64]) all[i] ??= Make(i);
         all[UnlitSlot] ??= Make(UnlitSlot);
         all[UnlitSlot + 1] ??= Make(UnlitSlot + 1);
     }
@@ -38,7 +43,7 @@ internal sealed class ShaderVariants : IDisposable
     private static LitShader Make(int slot) => slot >= UnlitSlot
         ? new LitShader(textured: (slot & 1) != 0, unlit: true)
         : new LitShader(textured: (slot & 1) != 0, shadows: (slot & 4) != 0, glossy: (slot & 2) != 0, lamps: (slot & 8) != 0,
-            atlas: (slot & 16) != 0, wet: (slot & 32) != 0);
+            atlas: (slot & 16) != 0, wet: (slot & 32) != 0, lampMap: (slot & LampMapBit) != 0);
 
     /// <summary>Whether this frame draws with the sun's shadow (the variants that read it).</summary>
     public bool Shadows { get; set; }
@@ -46,15 +51,16 @@ internal sealed class ShaderVariants : IDisposable
     /// <summary>
     /// The variant for a draw, with the frame's state applied: <paramref name="lamps"/> when some lamp
     /// reaches it, <paramref name="unlit"/> for surfaces that take no light (the other choices then do
-    /// not matter, except the atlas, whose lookup only the lit variants have).
+    /// not matter, except the atlas, whose lookup only the lit variants have); <paramref name="lampMap"/>
+    /// for the still city while the still lamps are baked.
     /// </summary>
-    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false)
+    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false, bool lampMap = false)
     {
         textured |= atlas;
         glossy |= wet;
         var i = unlit && !atlas
             ? UnlitSlot | (textured ? 1 : 0)
-            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0);
+            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0) | (lampMap ? LampMapBit : 0);
         var s = all[i] ??= Make(i);
         if (s.AppliedVersion != version) Apply(s);
         return s;
@@ -65,6 +71,7 @@ internal sealed class ShaderVariants : IDisposable
         s.AppliedVersion = version;
         s.SetEnvironment(sunDir, sunColor, sky, ground, fog, fogStart, fogEnd);
         if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, stillViewProjection, stillDepth);
+        if (s.LampMapped) s.SetLampMap(lampTexture, lampRect, lampHead);
         s.SetView(eye);
         s.SetVeil(veil);
     }
@@ -89,6 +96,15 @@ internal sealed class ShaderVariants : IDisposable
         shadowDepth = depth;
         this.stillViewProjection = stillViewProjection;
         this.stillDepth = stillDepth;
+        version++;
+    }
+
+    /// <summary>The still lamps' baked map, for the variants that read it.</summary>
+    public void SetLampMap(Texture2D map, Vector4 rect, float headHeight)
+    {
+        lampTexture = map;
+        lampRect = rect;
+        lampHead = headHeight;
         version++;
     }
 

@@ -29,4 +29,10 @@ public sealed class Light : Component
 
     /// <summary>False switches the light off.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// True for a point light that never moves (a street lamp): the renderer may bake its light on
+    /// the still city once instead of working it out for every pixel.
+    /// </summary>
+    public bool Static { get; set; }
 }
