@@ -11,7 +11,7 @@ internal sealed class LitShader : IDisposable
     private readonly int veil, atlasGrid;
     private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
-    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, stillVP, shadowOn;
+    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, shadowFade, shadowOn;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
 
@@ -30,7 +30,7 @@ internal sealed class LitShader : IDisposable
     public LitShader(bool textured = false, bool shadows = false, bool glossy = false, bool lamps = true, bool unlit = false, bool atlas = false, bool wet = false)
     {
         Shadows = shadows && !unlit;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet));
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex(Shadows), ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -47,14 +47,13 @@ internal sealed class LitShader : IDisposable
         pointColor = GetShaderLocation(Shader, "pointColor");
         lightVP = GetShaderLocation(Shader, "lightVP");
         shadowOn = GetShaderLocation(Shader, "shadowOn");
-        stillVP = GetShaderLocation(Shader, "stillLightVP");
+        shadowFade = GetShaderLocation(Shader, "shadowFade");
         veil = GetShaderLocation(Shader, "veil");
         atlasGrid = GetShaderLocation(Shader, "atlasGrid");
         // The shadow map rides in the occlusion slot, which draws bind for us.
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
-            Shader.Locs[(int)ShaderLocationIndex.MapHeight] = GetShaderLocation(Shader, "stillShadowMap");
         }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
@@ -67,7 +66,6 @@ internal sealed class LitShader : IDisposable
             // Texture units are fixed: the albedo in unit 0, the shadow map in the occlusion unit.
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapOcclusion], (int)MaterialMapIndex.Occlusion);
-            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapHeight], (int)MaterialMapIndex.Height);
         }
     }
 
@@ -126,15 +124,17 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Turns the sun's shadow on with the moving things' and the still city's maps and matrices (raylib layout), or off.</summary>
-    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
+    /// <summary>
+    /// Turns the sun's shadow on with its map and world-to-map matrix (raylib layout) and the viewer's
+    /// square in the map's coordinates (centre, 1 / half-width) beyond which it fades out; or off.
+    /// </summary>
+    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector3 fade)
     {
         SetShaderValue(Shader, shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on ? depth : default;
-        Material.Maps[(int)MaterialMapIndex.Height].Texture = on ? stillDepth : default;
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVP, viewProjection);
-        SetShaderValueMatrix(Shader, stillVP, stillViewProjection);
+        SetShaderValue(Shader, shadowFade, fade, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The veil's colour and opacity over everything drawn next (transparent black for none).</summary>

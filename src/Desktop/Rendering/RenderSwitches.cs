@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "shadows", "movingshadow", "shadowread"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -73,4 +73,10 @@ internal sealed class RenderSwitches
     public bool LampCull => !off[18];
     /// <summary>Draws the city's surfaces from their atlas (off: vertex colour alone).</summary>
     public bool Surfaces => !off[19];
+    /// <summary>The sun's shadow maps where the quality level has them (off: none drawn or read).</summary>
+    public bool Shadows => !off[20];
+    /// <summary>Draws the moving things' shadow map each frame (off: it stays empty).</summary>
+    public bool MovingShadow => !off[21];
+    /// <summary>Draws read the sun's shadow maps (off: the maps are still drawn but nothing reads them).</summary>
+    public bool ShadowRead => !off[22];
 }

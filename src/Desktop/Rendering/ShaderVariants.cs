@@ -19,8 +19,9 @@ internal sealed class ShaderVariants : IDisposable
     private float fogStart, fogEnd;
     private Vector4 veil;
     private bool shadowOn;
-    private Matrix4x4 shadowViewProjection, stillViewProjection;
-    private Texture2D shadowDepth, stillDepth;
+    private Matrix4x4 shadowViewProjection;
+    private Texture2D shadowDepth;
+    private Vector3 shadowFade;
 
     /// <summary>Compiles the variants every frame without the sun's shadow needs, so no level load waits for them.</summary>
     public void CompileCommon()
@@ -46,15 +47,16 @@ internal sealed class ShaderVariants : IDisposable
     /// <summary>
     /// The variant for a draw, with the frame's state applied: <paramref name="lamps"/> when some lamp
     /// reaches it, <paramref name="unlit"/> for surfaces that take no light (the other choices then do
-    /// not matter, except the atlas, whose lookup only the lit variants have).
+    /// not matter, except the atlas, whose lookup only the lit variants have), <paramref name="shaded"/>
+    /// false for a draw the sun's shadow cannot reach this frame (no lookup then).
     /// </summary>
-    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false)
+    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false, bool shaded = true)
     {
         textured |= atlas;
         glossy |= wet;
         var i = unlit && !atlas
             ? UnlitSlot | (textured ? 1 : 0)
-            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0);
+            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows && shaded ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0);
         var s = all[i] ??= Make(i);
         if (s.AppliedVersion != version) Apply(s);
         return s;
@@ -64,7 +66,7 @@ internal sealed class ShaderVariants : IDisposable
     {
         s.AppliedVersion = version;
         s.SetEnvironment(sunDir, sunColor, sky, ground, fog, fogStart, fogEnd);
-        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, stillViewProjection, stillDepth);
+        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, shadowFade);
         s.SetView(eye);
         s.SetVeil(veil);
     }
@@ -81,14 +83,13 @@ internal sealed class ShaderVariants : IDisposable
         version++;
     }
 
-    /// <summary>The moving things' shadow map and the still city's, each with its world-to-map matrix.</summary>
-    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
+    /// <summary>The sun's shadow map, its world-to-map matrix and the viewer's square in it (see <see cref="LitShader.SetShadow"/>).</summary>
+    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector3 fade)
     {
         shadowOn = on;
         shadowViewProjection = viewProjection;
         shadowDepth = depth;
-        this.stillViewProjection = stillViewProjection;
-        this.stillDepth = stillDepth;
+        shadowFade = fade;
         version++;
     }
 
