@@ -11,7 +11,7 @@ internal sealed class LitShader : IDisposable
     private readonly int veil, atlasGrid;
     private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
-    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, shadowFade, shadowOn;
+    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, shadowFade;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
 
@@ -46,7 +46,6 @@ internal sealed class LitShader : IDisposable
         pointPos = GetShaderLocation(Shader, "pointPos");
         pointColor = GetShaderLocation(Shader, "pointColor");
         lightVP = GetShaderLocation(Shader, "lightVP");
-        shadowOn = GetShaderLocation(Shader, "shadowOn");
         shadowFade = GetShaderLocation(Shader, "shadowFade");
         veil = GetShaderLocation(Shader, "veil");
         atlasGrid = GetShaderLocation(Shader, "atlasGrid");
@@ -125,16 +124,17 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Turns the sun's shadow on with its map and world-to-map matrix (raylib layout) and the viewer's
-    /// square in the map's coordinates (centre, 1 / half-width) beyond which it fades out; or off.
+    /// Gives the variant that reads the sun's shadow its map and world-to-map matrix (raylib layout) and
+    /// the viewer's square in the map's coordinates (centre, half-width) beyond which it fades out; off
+    /// unbinds the map (only frames with a shadow draw with these variants).
     /// </summary>
-    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector3 fade)
+    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector2 fadeCenter, float fadeHalf)
     {
-        SetShaderValue(Shader, shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on ? depth : default;
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVP, viewProjection);
-        SetShaderValue(Shader, shadowFade, fade, ShaderUniformDataType.Vec3);
+        // The shader takes it as one multiply-add: -centre / half-width, 1 / half-width.
+        SetShaderValue(Shader, shadowFade, new Vector3(-fadeCenter / fadeHalf, 1f / fadeHalf), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The veil's colour and opacity over everything drawn next (transparent black for none).</summary>

@@ -279,11 +279,11 @@ internal sealed class SceneRenderer : IDisposable
         shaders.Shadows = on && Switches.ShadowRead;
         if (!on)
         {
-            shaders.SetShadow(false, default, default, default);
+            shaders.SetShadow(false, default, default, default, 1f);
             return;
         }
-        var uv = viewSquare * 0.5f + new Vector2(0.5f);
-        shaders.SetShadow(true, shadowMap!.ViewProjection, shadowMap.DepthTexture, new Vector3(uv, 2f / ViewSquareHalf));
+        // In the shader's 0..1 map coordinates.
+        shaders.SetShadow(true, shadowMap!.ViewProjection, shadowMap.DepthTexture, viewSquare * 0.5f + new Vector2(0.5f), ViewSquareHalf * 0.5f);
     }
 
     // Whether the sun's shadow can fall on the box this frame; draws it cannot reach skip the lookup.

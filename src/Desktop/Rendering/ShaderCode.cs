@@ -87,8 +87,7 @@ internal static class ShaderCode
         #ifdef SHADOWS
         in vec3 vShadow;
         uniform sampler2DShadow shadowMap; // the still city's depth with the moving things drawn over it
-        uniform vec3 shadowFade;           // the viewer's square in the map: centre, 1 / half-width
-        uniform float shadowOn;
+        uniform vec3 shadowFade;           // the viewer's square in the map: -centre / half-width, 1 / half-width
         #endif
         uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
@@ -101,8 +100,8 @@ internal static class ShaderCode
             // a soft edge, with no level of detail to work out.
             float s = 1.0 - textureLod(shadowMap, vShadow, 0.0);
             // Fade out towards the edge of the viewer's square instead of ending in a line.
-            vec2 e = abs(vShadow.xy - shadowFade.xy) * shadowFade.z;
-            return shadowOn * s * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+            vec2 e = abs(vShadow.xy * shadowFade.z + shadowFade.xy);
+            return s * clamp(8.0 - 8.0 * max(e.x, e.y), 0.0, 1.0);
         #endif
         }
         void main() {

@@ -21,7 +21,8 @@ internal sealed class ShaderVariants : IDisposable
     private bool shadowOn;
     private Matrix4x4 shadowViewProjection;
     private Texture2D shadowDepth;
-    private Vector3 shadowFade;
+    private Vector2 fadeCenter;
+    private float fadeHalf = 1f;
 
     /// <summary>Compiles the variants every frame without the sun's shadow needs, so no level load waits for them.</summary>
     public void CompileCommon()
@@ -66,7 +67,7 @@ internal sealed class ShaderVariants : IDisposable
     {
         s.AppliedVersion = version;
         s.SetEnvironment(sunDir, sunColor, sky, ground, fog, fogStart, fogEnd);
-        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, shadowFade);
+        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, fadeCenter, fadeHalf);
         s.SetView(eye);
         s.SetVeil(veil);
     }
@@ -84,12 +85,13 @@ internal sealed class ShaderVariants : IDisposable
     }
 
     /// <summary>The sun's shadow map, its world-to-map matrix and the viewer's square in it (see <see cref="LitShader.SetShadow"/>).</summary>
-    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector3 fade)
+    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector2 fadeCenter, float fadeHalf)
     {
         shadowOn = on;
         shadowViewProjection = viewProjection;
         shadowDepth = depth;
-        shadowFade = fade;
+        this.fadeCenter = fadeCenter;
+        this.fadeHalf = fadeHalf > 0 ? fadeHalf : 1f;
         version++;
     }
 
