@@ -11,7 +11,7 @@ internal sealed class LitShader : IDisposable
     private readonly int veil, atlasGrid, lampRect, lampHead;
     private Vector3 lastAtlas = new(-1);
     private Vector4 lastVeil = new(-1);
-    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, stillVP, shadowOn;
+    private readonly int emissive, unlitLoc, gloss, pointCount, pointPos, pointColor, lightVP, shadowFade;
     private readonly float[] pointPosData = new float[ShaderCode.MaxPointLights * 4];
     private readonly float[] pointColorData = new float[ShaderCode.MaxPointLights * 3];
 
@@ -31,7 +31,7 @@ internal sealed class LitShader : IDisposable
     {
         Shadows = shadows && !unlit;
         LampMapped = lampMap && !unlit;
-        Shader = LoadShaderFromMemory(ShaderCode.Vertex, ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet, lampMap));
+        Shader = LoadShaderFromMemory(ShaderCode.Vertex(Shadows), ShaderCode.Fragment(textured, shadows, glossy, lamps, unlit, atlas, wet, lampMap));
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log.");
         sunDir = GetShaderLocation(Shader, "sunDir");
         sunColor = GetShaderLocation(Shader, "sunColor");
@@ -47,8 +47,7 @@ internal sealed class LitShader : IDisposable
         pointPos = GetShaderLocation(Shader, "pointPos");
         pointColor = GetShaderLocation(Shader, "pointColor");
         lightVP = GetShaderLocation(Shader, "lightVP");
-        shadowOn = GetShaderLocation(Shader, "shadowOn");
-        stillVP = GetShaderLocation(Shader, "stillLightVP");
+        shadowFade = GetShaderLocation(Shader, "shadowFade");
         veil = GetShaderLocation(Shader, "veil");
         atlasGrid = GetShaderLocation(Shader, "atlasGrid");
         lampRect = GetShaderLocation(Shader, "lampRect");
@@ -57,7 +56,6 @@ internal sealed class LitShader : IDisposable
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
-            Shader.Locs[(int)ShaderLocationIndex.MapHeight] = GetShaderLocation(Shader, "stillShadowMap");
             Shader.Locs[(int)ShaderLocationIndex.MapEmission] = GetShaderLocation(Shader, "lampMap");
         }
         Material = LoadMaterialDefault();
@@ -71,7 +69,6 @@ internal sealed class LitShader : IDisposable
             // Texture units are fixed: the albedo in unit 0, the shadow map in the occlusion unit.
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapOcclusion], (int)MaterialMapIndex.Occlusion);
-            SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapHeight], (int)MaterialMapIndex.Height);
             SetSampler(Shader.Locs[(int)ShaderLocationIndex.MapEmission], (int)MaterialMapIndex.Emission);
         }
     }
@@ -134,15 +131,18 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Turns the sun's shadow on with the moving things' and the still city's maps and matrices (raylib layout), or off.</summary>
-    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
+    /// <summary>
+    /// Gives the variant that reads the sun's shadow its map and world-to-map matrix (raylib layout) and
+    /// the viewer's square in the map's coordinates (centre, half-width) beyond which it fades out; off
+    /// unbinds the map (only frames with a shadow draw with these variants).
+    /// </summary>
+    public unsafe void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector2 fadeCenter, float fadeHalf)
     {
-        SetShaderValue(Shader, shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Occlusion].Texture = on ? depth : default;
-        Material.Maps[(int)MaterialMapIndex.Height].Texture = on ? stillDepth : default;
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVP, viewProjection);
-        SetShaderValueMatrix(Shader, stillVP, stillViewProjection);
+        // The shader takes it as one multiply-add: -centre / half-width, 1 / half-width.
+        SetShaderValue(Shader, shadowFade, new Vector3(-fadeCenter / fadeHalf, 1f / fadeHalf), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The still lamps' map, where it lies (see <see cref="LampMap.Rect"/>) and the lamps' head height.</summary>

@@ -15,12 +15,11 @@ internal sealed class MeshSubmitter
 {
     private const int AlbedoSlot = (int)MaterialMapIndex.Albedo;
     private const int ShadowSlot = (int)MaterialMapIndex.Occlusion;
-    private const int StillShadowSlot = (int)MaterialMapIndex.Height;
     private const int LampSlot = (int)MaterialMapIndex.Emission;
 
     private bool open;
     private int epoch;
-    private uint albedo, shadow, stillShadow, lampMap;
+    private uint albedo, shadow, lampMap;
     private Matrix4x4 view, projection;
 
     /// <summary>Takes the camera matrices rlgl holds now; nothing else may draw until <see cref="End"/>.</summary>
@@ -29,7 +28,7 @@ internal sealed class MeshSubmitter
         Rlgl.DrawRenderBatchActive();
         view = Rlgl.GetMatrixModelview();
         projection = Rlgl.GetMatrixProjection();
-        albedo = shadow = stillShadow = lampMap = 0;
+        albedo = shadow = lampMap = 0;
         // Uniforms a shader kept from before may have been overwritten by raylib's own draws since.
         epoch++;
         open = true;
@@ -48,11 +47,7 @@ internal sealed class MeshSubmitter
         Rlgl.EnableShader(s.Shader.Id);
         var maps = s.Material.Maps;
         Bind(AlbedoSlot, maps[AlbedoSlot].Texture.Id, ref albedo);
-        if (s.Shadows)
-        {
-            Bind(ShadowSlot, maps[ShadowSlot].Texture.Id, ref shadow);
-            Bind(StillShadowSlot, maps[StillShadowSlot].Texture.Id, ref stillShadow);
-        }
+        if (s.Shadows) Bind(ShadowSlot, maps[ShadowSlot].Texture.Id, ref shadow);
         if (s.LampMapped) Bind(LampSlot, maps[LampSlot].Texture.Id, ref lampMap);
         s.SendDraw(epoch, model, view, projection, maps[AlbedoSlot].Color);
         if (!Rlgl.EnableVertexArray(part.VaoId))
@@ -78,11 +73,6 @@ internal sealed class MeshSubmitter
         if (shadow != 0)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.DisableTexture();
-        }
-        if (stillShadow != 0)
-        {
-            Rlgl.ActiveTextureSlot(StillShadowSlot);
             Rlgl.DisableTexture();
         }
         if (lampMap != 0)

@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap", "hudcache"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap", "hudcache", "shadows", "movingshadow", "shadowread"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -77,4 +77,10 @@ internal sealed class RenderSwitches
     public bool LampMap => !off[20];
     /// <summary>Lays the UI's still entries on from one cached picture (off: every entry drawn every frame).</summary>
     public bool HudCache => !off[21];
+    /// <summary>The sun's shadow maps where the quality level has them (off: none drawn or read).</summary>
+    public bool Shadows => !off[22];
+    /// <summary>Draws the moving things' shadow map each frame (off: it stays empty).</summary>
+    public bool MovingShadow => !off[23];
+    /// <summary>Draws read the sun's shadow maps (off: the maps are still drawn but nothing reads them).</summary>
+    public bool ShadowRead => !off[24];
 }

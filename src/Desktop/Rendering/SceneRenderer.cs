@@ -134,9 +134,9 @@ internal sealed class SceneRenderer : IDisposable
             EnsureTarget(w, h);
         }
 
-        shaders.Shadows = settings.ShadowMapSize > 0;
+        var shadowSize = Switches.Shadows ? settings.ShadowMapSize : 0;
         var sun = SetEnvironment(lighting);
-        DrawShadowMap(sun, settings.ShadowMapSize);
+        DrawShadowMap(sun, shadowSize);
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
@@ -204,10 +204,14 @@ internal sealed class SceneRenderer : IDisposable
         return sun;
     }
 
-    // The still city's shadow square reaches this far beyond the moving one, and is drawn again once the
-    // viewer's square has moved a step of this grid: a whole step's slide stays inside the wider square.
+    // The shadow maps' square reaches this far beyond the viewer's, and the still city's map is drawn
+    // again once the viewer's square has moved a step of this grid: a whole step's slide stays inside.
     private const float StaticGrid = 20f;
     private const float StaticHalf = ShadowMap.HalfExtent + StaticGrid * 0.75f;
+    // The viewer's square in the maps' coordinates, where shadows are shown (they fade out at its edge).
+    private Vector2 viewSquare;
+    private const float ViewSquareHalf = ShadowMap.HalfExtent / StaticHalf;
+    private bool shadowDrawn;
 
     private void DrawShadowMap(Light? sun, int size)
     {
@@ -222,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
             staticShadowMap!.Dispose();
             shadowMap = staticShadowMap = null;
         }
-        shadowMap ??= new ShadowMap(size);
+        shadowMap ??= new ShadowMap(size, StaticHalf);
         staticShadowMap ??= new ShadowMap(size, StaticHalf);
         if (!shadowMap.Valid || !staticShadowMap.Valid)
         {
@@ -251,15 +255,18 @@ internal sealed class SceneRenderer : IDisposable
             }
             staticShadowMap.End();
         }
-        shadowMap.Begin(center, sunDir);
-        var f = shadowMap.Frustum;
-        for (var i = 0; i < scene.Dynamic.Count; i++)
+        // The map read starts as the still city's, over the same square with the same sun, and takes
+        // the moving things whose shadow can fall in the viewer's square.
+        shadowMap.Begin(staticCenter, staticShadowMap.Sun, startFrom: staticShadowMap);
+        viewSquare = shadowMap.ToMap(center with { Y = 0 });
+        for (var i = 0; i < scene.Dynamic.Count && Switches.MovingShadow; i++)
         {
             var r = scene.Dynamic[i];
             if (!r.CastsShadow || r.Material!.Transparent || r.Material.Unlit || r.Mesh!.TriangleCount == 0) continue;
             var world = r.Object.LocalToWorld;
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var min, out var max);
-            if (!f.Intersects(min, max)) continue;
+            if (!shadowMap.Reaches(min, max, viewSquare, ViewSquareHalf)) continue;
+            shadowMap.Touch(min, max);
             DrawDepth(meshes.Get(r.Mesh), world);
         }
         shadowMap.End();
@@ -271,9 +278,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetShadow(bool on)
     {
-        if (on) shaders.SetShadow(true, shadowMap!.ViewProjection, shadowMap.DepthTexture, staticShadowMap!.ViewProjection, staticShadowMap.DepthTexture);
-        else shaders.SetShadow(false, default, default, default, default);
+        // Without a map this frame (night, a low sun) no draw takes the variants that read one.
+        shadowDrawn = on;
+        shaders.Shadows = on && Switches.ShadowRead;
+        if (!on)
+        {
+            shaders.SetShadow(false, default, default, default, 1f);
+            return;
+        }
+        // In the shader's 0..1 map coordinates.
+        shaders.SetShadow(true, shadowMap!.ViewProjection, shadowMap.DepthTexture, viewSquare * 0.5f + new Vector2(0.5f), ViewSquareHalf * 0.5f);
     }
+
+    // Whether the sun's shadow can fall on the box this frame; draws it cannot reach skip the lookup.
+    private bool Shaded(Vector3 min, Vector3 max) => shadowDrawn && shadowMap!.Reaches(min, max, viewSquare, ViewSquareHalf);
 
     private void DrawDepth(GpuMesh gpu, Matrix4x4 world)
     {
@@ -635,7 +653,7 @@ internal sealed class SceneRenderer : IDisposable
         mapped &= reachedByBaked || lit > 0;
         // The baked variant has its one moving light written out, not in the loop.
         var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, lamps: lit > 0 && !mapped, unlit,
-            atlas, !unlit && material.Wet && material.Gloss > 0, mapped);
+            atlas, !unlit && material.Wet && material.Gloss > 0, shaded: !unlit && Shaded(min, max), lampMap: mapped);
         if (atlas) s.SetAtlas(material.AtlasGrid, Math.Max(1, material.AtlasRows), material.AtlasGutter);
         if (lit > 0 || mapped) s.SetPointLights(drawPos, drawColor, lit);
         s.SetSurface(ToVec3(material.Emissive), unlit, material.Gloss);

@@ -5,8 +5,13 @@ internal static class ShaderCode
 {
     public const int MaxPointLights = 8;
 
-    public const string Vertex = """
+    /// <summary>The vertex shader; with <paramref name="shadows"/> it also finds where each vertex falls in the sun's map.</summary>
+    public static string Vertex(bool shadows) =>
+        VertexCode.Replace("#define VARIANT", shadows ? "#define SHADOWS" : "", StringComparison.Ordinal);
+
+    private const string VertexCode = """
         #version 330
+        #define VARIANT
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,11 +23,27 @@ internal static class ShaderCode
         out vec3 vNrm;
         out vec4 vCol;
         out vec2 vUV;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 vShadow;           // the map's coordinates and the depth compared, bias taken off
+        #endif
         void main() {
             vPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNrm = mat3(matNormal) * vertexNormal;
             vCol = vertexColor;
             vUV = vertexTexCoord;
+        #ifdef SHADOWS
+            // Per vertex, not per pixel: the map's projection is affine, so interpolating the result
+            // is the same as projecting each pixel, at a fraction of the cost.
+            vec3 n = normalize(vNrm);
+            if (dot(n, viewPos - vPos) < 0.0) n = -n;     // double-sided faces seen from behind
+            // Looking up a little off the surface keeps lit faces from shadowing themselves.
+            vec3 lp = (lightVP * vec4(vPos + n * 0.08, 1.0)).xyz * 0.5 + 0.5;
+            // Beyond the far plane counts as lit (the map is cleared to 1).
+            vShadow = vec3(lp.xy, min(lp.z - mix(0.0012, 0.0003, max(dot(n, -sunDir), 0.0)), 0.99999));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,38 +84,27 @@ internal static class ShaderCode
         uniform int pointCount;
         uniform vec4 pointPos[MAX_POINTS];    // xyz position, w 1 / range
         uniform vec3 pointColor[MAX_POINTS];
-        uniform mat4 lightVP;               // the moving things' map, around the viewer
-        uniform sampler2DShadow shadowMap;
-        uniform mat4 stillLightVP;          // the still city's, over a wider square
-        uniform sampler2DShadow stillShadowMap;
-        uniform float shadowOn;
+        #ifdef SHADOWS
+        in vec3 vShadow;
+        uniform sampler2DShadow shadowMap; // the still city's depth with the moving things drawn over it
+        uniform vec3 shadowFade;           // the viewer's square in the map: -centre / half-width, 1 / half-width
+        #endif
         uniform vec3 atlasGrid;     // tiles per row, rows, gutter as a fraction of a tile
         uniform vec4 veil;          // a weather veil over the view (rain), folded in here instead of a full-screen layer
         uniform sampler2D lampMap;  // the still lamps' light on the ground, seen from above (rgb), and their heads (a)
         uniform vec4 lampRect;      // the map's corner in world x, z, and one over its size
         uniform float lampHead;     // the lamps' head height
         out vec4 finalColor;
-        #ifdef SHADOWS
-        // One lookup: the hardware compares the four nearest depths and blends them, a soft edge.
-        float lookup(sampler2DShadow map, mat4 vp, vec3 at, float bias) {
-            vec4 lp = vp * vec4(at, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
-            // Beyond the far plane counts as lit (the map is cleared to 1).
-            return 1.0 - texture(map, vec3(p.xy, min(p.z - bias, 0.99999)));
-        }
-        #endif
-        float sunShadow(vec3 n, vec3 l) {
+        float sunShadow() {
         #ifndef SHADOWS
             return 0.0;
         #else
-            // Looking up a little off the surface keeps lit faces from shadowing themselves.
-            vec3 at = vPos + n * 0.08;
-            float bias = mix(0.0012, 0.0003, max(dot(n, l), 0.0));
-            float s = max(lookup(stillShadowMap, stillLightVP, at, bias), lookup(shadowMap, lightVP, at, bias));
+            // One lookup at level 0: the hardware compares the four nearest depths and blends them,
+            // a soft edge, with no level of detail to work out.
+            float s = 1.0 - textureLod(shadowMap, vShadow, 0.0);
             // Fade out towards the edge of the viewer's square instead of ending in a line.
-            vec4 lp = lightVP * vec4(at, 1.0);
-            vec2 e = abs(lp.xy / lp.w);
-            return shadowOn * s * clamp((1.0 - max(e.x, e.y)) * 8.0, 0.0, 1.0);
+            vec2 e = abs(vShadow.xy * shadowFade.z + shadowFade.xy);
+            return s * clamp(8.0 - 8.0 * max(e.x, e.y), 0.0, 1.0);
         #endif
         }
         void main() {
@@ -126,7 +136,7 @@ internal static class ShaderCode
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
         #ifdef SHADOWS
-            float shade = 1.0 - 0.8 * sunShadow(n, l);
+            float shade = 1.0 - 0.8 * sunShadow();
         #else
             const float shade = 1.0;
         #endif

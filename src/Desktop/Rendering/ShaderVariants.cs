@@ -20,8 +20,10 @@ internal sealed class ShaderVariants : IDisposable
     private float fogStart, fogEnd;
     private Vector4 veil;
     private bool shadowOn;
-    private Matrix4x4 shadowViewProjection, stillViewProjection;
-    private Texture2D shadowDepth, stillDepth, lampTexture;
+    private Matrix4x4 shadowViewProjection;
+    private Texture2D shadowDepth, lampTexture;
+    private Vector2 fadeCenter;
+    private float fadeHalf = 1f;
     private Vector4 lampRect;
     private float lampHead;
 
@@ -51,16 +53,17 @@ internal sealed class ShaderVariants : IDisposable
     /// <summary>
     /// The variant for a draw, with the frame's state applied: <paramref name="lamps"/> when some lamp
     /// reaches it, <paramref name="unlit"/> for surfaces that take no light (the other choices then do
-    /// not matter, except the atlas, whose lookup only the lit variants have); <paramref name="lampMap"/>
-    /// for the still city while the still lamps are baked.
+    /// not matter, except the atlas, whose lookup only the lit variants have), <paramref name="shaded"/>
+    /// false for a draw the sun's shadow cannot reach this frame (no lookup then), <paramref name="lampMap"/>
+    /// while the still lamps are baked.
     /// </summary>
-    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false, bool lampMap = false)
+    public LitShader Get(bool textured, bool glossy, bool lamps = false, bool unlit = false, bool atlas = false, bool wet = false, bool shaded = true, bool lampMap = false)
     {
         textured |= atlas;
         glossy |= wet;
         var i = unlit && !atlas
             ? UnlitSlot | (textured ? 1 : 0)
-            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0) | (lampMap ? LampMapBit : 0);
+            : (textured ? 1 : 0) | (glossy ? 2 : 0) | (Shadows && shaded ? 4 : 0) | (lamps ? 8 : 0) | (atlas ? 16 : 0) | (wet ? 32 : 0) | (lampMap ? LampMapBit : 0);
         var s = all[i] ??= Make(i);
         if (s.AppliedVersion != version) Apply(s);
         return s;
@@ -70,7 +73,7 @@ internal sealed class ShaderVariants : IDisposable
     {
         s.AppliedVersion = version;
         s.SetEnvironment(sunDir, sunColor, sky, ground, fog, fogStart, fogEnd);
-        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, stillViewProjection, stillDepth);
+        if (s.Shadows) s.SetShadow(shadowOn, shadowViewProjection, shadowDepth, fadeCenter, fadeHalf);
         if (s.LampMapped) s.SetLampMap(lampTexture, lampRect, lampHead);
         s.SetView(eye);
         s.SetVeil(veil);
@@ -88,14 +91,14 @@ internal sealed class ShaderVariants : IDisposable
         version++;
     }
 
-    /// <summary>The moving things' shadow map and the still city's, each with its world-to-map matrix.</summary>
-    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Matrix4x4 stillViewProjection, Texture2D stillDepth)
+    /// <summary>The sun's shadow map, its world-to-map matrix and the viewer's square in it (see <see cref="LitShader.SetShadow"/>).</summary>
+    public void SetShadow(bool on, Matrix4x4 viewProjection, Texture2D depth, Vector2 fadeCenter, float fadeHalf)
     {
         shadowOn = on;
         shadowViewProjection = viewProjection;
         shadowDepth = depth;
-        this.stillViewProjection = stillViewProjection;
-        this.stillDepth = stillDepth;
+        this.fadeCenter = fadeCenter;
+        this.fadeHalf = fadeHalf > 0 ? fadeHalf : 1f;
         version++;
     }
 
