@@ -15,17 +15,10 @@ namespace CoachDrive.Game.Tests.Content;
 // out the bus stands in.
 public class TrafficKnotTests
 {
-    private static readonly CityMap Map = ContentCatalog.City;
-    private static readonly RoadGraph Graph = RoadGraph.Build(Map);
+    private static readonly CityMap Map = TrafficTests.Map;
+    private static readonly RoadGraph Graph = TrafficTests.Graph;
 
-    private static (HeadlessHost Host, TrafficSet Set) Town(int cars)
-    {
-        var host = new HeadlessHost();
-        TrafficSet? set = null;
-        host.Scenes.Register("traffic", -1, s => set = TrafficBuilder.Build(s, Map, Graph, cars));
-        host.Load("traffic");
-        return (host, set!);
-    }
+    private static (HeadlessHost Host, TrafficSet Set) Town(int cars) => TrafficTests.Town(cars);
 
     private static SceneObject Bus(HeadlessHost host, Vector3 at, float heading)
     {

@@ -14,10 +14,11 @@ namespace CoachDrive.Game.Tests.Content;
 
 public class TrafficTests
 {
-    private static readonly CityMap Map = ContentCatalog.City;
-    private static readonly RoadGraph Graph = RoadGraph.Build(Map);
+    internal static readonly CityMap Map = ContentCatalog.City;
+    internal static readonly RoadGraph Graph = RoadGraph.Build(Map);
 
-    private static (HeadlessHost Host, TrafficSet Set) Town(int cars)
+    /// <summary>The test city with its traffic and <paramref name="cars"/> cars, loaded headless.</summary>
+    internal static (HeadlessHost Host, TrafficSet Set) Town(int cars)
     {
         var host = new HeadlessHost();
         TrafficSet? set = null;
