@@ -20,17 +20,14 @@ public sealed partial class TrafficSystem
     // bus turning sweeps beyond the square, over the stop lines.
     private bool BusInJunction(RoadNode entry, Vector3 busAt)
     {
-        if (bus.Object is not { } b || float.IsNaN(busAt.X)) return false;
+        if (bus.Object is null || float.IsNaN(busAt.X)) return false;
         var map = CityMap;
         var centre = map.TileCenter(entry.Column, entry.Row);
         var reach = map.TileSize / 2 + 2f;
-        var axis = Flat(b.Forward);
-        if (axis.LengthSquared() < 1e-6f) axis = Vector3.UnitZ;
-        axis = Vector3.Normalize(axis);
-        var half = bus.Length / 2;
-        for (var k = -2; k <= 2; k++)
+        Span<Vector3> spine = stackalloc Vector3[BusSpinePoints];
+        BusSpine(busAt, spine);
+        foreach (var p in spine)
         {
-            var p = busAt + axis * (half * k / 2);
             if (MathF.Abs(p.X - centre.X) < reach + PlayerHalfWidth && MathF.Abs(p.Z - centre.Z) < reach + PlayerHalfWidth) return true;
         }
         return false;
@@ -66,15 +63,13 @@ public sealed partial class TrafficSystem
             blocker = j;
             return true;
         }
-        if (bus.Object is { } b && !float.IsNaN(busAt.X))
+        if (bus.Object is not null && !float.IsNaN(busAt.X))
         {
-            var axis = Flat(b.Forward);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.UnitZ;
-            axis = Vector3.Normalize(axis);
-            var half = bus.Length / 2;
-            for (var k = -2; k <= 2; k++)
+            Span<Vector3> spine = stackalloc Vector3[BusSpinePoints];
+            BusSpine(busAt, spine);
+            foreach (var p in spine)
             {
-                var rel = Flat(busAt + axis * (half * k / 2) - at);
+                var rel = Flat(p - at);
                 var a = Vector3.Dot(rel, h);
                 if (a < -2f || a > room + 2f) continue;
                 if ((rel - h * a).Length() > LaneHalfWidth + PlayerHalfWidth) continue;

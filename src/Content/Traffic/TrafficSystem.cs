@@ -809,14 +809,23 @@ public sealed partial class TrafficSystem : IWorldSystem
     private float GapToBus(Vector3 pos, Vector3 fwd, float halfCar)
     {
         var b = bus.Object!;
-        var axis = Flat(b.Forward);
-        var half = bus.Length / 2;
-        if (axis.LengthSquared() < 1e-6f) return Gap(pos, fwd, b.Position, halfCar + half);
-        axis = Vector3.Normalize(axis);
+        if (Flat(b.Forward).LengthSquared() < 1e-6f) return Gap(pos, fwd, b.Position, halfCar + bus.Length / 2);
+        Span<Vector3> spine = stackalloc Vector3[BusSpinePoints];
+        BusSpine(b.Position, spine);
         var gap = float.PositiveInfinity;
-        for (var k = -2; k <= 2; k++)
-            gap = MathF.Min(gap, Gap(pos, fwd, b.Position + axis * (half * k / 2), halfCar + PlayerHalfWidth));
+        foreach (var p in spine) gap = MathF.Min(gap, Gap(pos, fwd, p, halfCar + PlayerHalfWidth));
         return gap;
+    }
+
+    // The bus as points along its length, tail to nose: a 12 m body is not one point.
+    private const int BusSpinePoints = 5;
+
+    private void BusSpine(Vector3 centre, Span<Vector3> points)
+    {
+        var axis = Flat(bus.Object!.Forward);
+        axis = axis.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(axis);
+        var half = bus.Length / 2;
+        for (var k = 0; k < BusSpinePoints; k++) points[k] = centre + axis * (half * (k - 2) / 2);
     }
 
     // Bumper gap to something ahead within the lane, or infinity when it is not ahead.

@@ -33,7 +33,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly NearestLamps lamps = new(Candidates);
     private readonly LampMap lampMap = new();
     private int lampBakes = -1;
-    private bool reachedByBaked;
     private readonly Vector4[] drawPos = new Vector4[ShaderCode.MaxPointLights];
     private readonly Vector3[] drawColor = new Vector3[ShaderCode.MaxPointLights];
     private readonly SceneLighting fallbackLighting = new();
@@ -480,18 +479,21 @@ internal sealed class SceneRenderer : IDisposable
         shaders.SetLampMap(lampMap.Texture, lampMap.Rect, lampMap.HeadHeight);
     }
 
-    /// <summary>Gathers the lamps whose reach touches the box, nearest the eye first, leaving out the baked ones when <paramref name="mapped"/>; how many.</summary>
-    private int LightsFor(Vector3 min, Vector3 max, bool mapped)
+    /// <summary>
+    /// Gathers the lamps whose reach touches the box, nearest the eye first, leaving out the baked ones
+    /// when <paramref name="mapped"/> (<paramref name="bakedReach"/> then says whether any reached); how many.
+    /// </summary>
+    private int LightsFor(Vector3 min, Vector3 max, bool mapped, out bool bakedReach)
     {
         var n = 0;
-        reachedByBaked = false;
+        bakedReach = false;
         for (var i = 0; i < lamps.Count && n < drawPos.Length; i++)
         {
             var p = lamps.Position(i);
             if (Frustum.DistanceToBox(new Vector3(p.X, p.Y, p.Z), min, max) >= p.W) continue;
             if (mapped && lamps.Baked(i))
             {
-                reachedByBaked = true;
+                bakedReach = true;
                 continue;
             }
             // Under the baked lamps a draw takes one moving light, the brightest (a bus's beam on
@@ -647,10 +649,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var unlit = material.Unlit || !gpu.Lit;
         var atlas = material.AtlasGrid > 0 && material.Texture is not null && gpu.Textured && Switches.Surfaces;
-        var mapped = !unlit && lampMap.Ready && Switches.LampMap && Switches.Lamps;
-        var lit = unlit ? 0 : LightsFor(min, max, mapped);
+        // Ready only while the lamps and their map are switched on (see UpdateLampMap).
+        var mapped = !unlit && lampMap.Ready;
+        var bakedReach = false;
+        var lit = unlit ? 0 : LightsFor(min, max, mapped, out bakedReach);
         // Where no light reaches, the map's lookups would only add nothing.
-        mapped &= reachedByBaked || lit > 0;
+        mapped &= bakedReach || lit > 0;
         // The baked variant has its one moving light written out, not in the loop.
         var s = shaders.Get(material.Texture is not null && (material.AtlasGrid == 0 || atlas), !unlit && material.Gloss > 0, lamps: lit > 0 && !mapped, unlit,
             atlas, !unlit && material.Wet && material.Gloss > 0, shaded: !unlit && Shaded(min, max), lampMap: mapped);
