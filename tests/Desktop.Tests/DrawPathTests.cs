@@ -33,6 +33,27 @@ public sealed class DrawPathTests : IDisposable
         Assert.True(differing == 0, $"{differing} of {total} pixels differ");
     }
 
+    [DisplayTheory]
+    [InlineData("QuickPlay", null)]
+    [InlineData("QuickPlay", NightHigh)]
+    public void Merged_moving_parts_look_as_they_do_drawn_one_by_one(string scene, string? preferences)
+    {
+        var merged = Shot(scene, preferences, "merged", Still);
+        var single = Shot(scene, preferences, "single", Still + ",batching");
+
+        // Placed here or by the shader, a vertex may land a rounding step apart: only edge pixels may differ.
+        var (differing, _, total) = PictureDiff.Compare(merged.Png, single.Png, tolerance: 2);
+        Assert.True(differing <= total / 2000, $"{differing} of {total} pixels differ");
+        Assert.True(DrawCalls(merged.Log) < DrawCalls(single.Log), $"{DrawCalls(merged.Log)} against {DrawCalls(single.Log)} draws");
+    }
+
+    private static int DrawCalls(string log)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"Last frame: (\d+) draw calls");
+        Assert.True(m.Success, log);
+        return int.Parse(m.Groups[1].Value);
+    }
+
     private (string Png, string Log) Shot(string scene, string? preferences, string name, string off)
     {
         var data = Path.Combine(dir, scene + "-" + (preferences is null ? "" : "night-high-") + name);

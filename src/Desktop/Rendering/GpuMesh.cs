@@ -10,9 +10,11 @@ namespace CoachDrive.Desktop.Rendering;
 internal sealed class GpuMesh : IDisposable
 {
     private readonly RMesh[] parts;
+    private readonly bool owned;
 
-    private GpuMesh(RMesh[] parts, Vector3 min, Vector3 max, bool lit, bool textured)
+    private GpuMesh(RMesh[] parts, Vector3 min, Vector3 max, bool lit, bool textured, bool owned = true)
     {
+        this.owned = owned;
         Textured = textured;
         this.parts = parts;
         BoundsMin = min;
@@ -40,6 +42,12 @@ internal sealed class GpuMesh : IDisposable
         for (var i = 0; i < data.Count; i++) parts[i] = UploadPart(data[i]);
         return new GpuMesh(parts, min, max, normals is not null, uvs is not null);
     }
+
+    /// <summary>
+    /// Draws parts someone else keeps and refreshes (see <see cref="MeshBatch"/>): lit, in world
+    /// space, and left alone on <see cref="Dispose"/>.
+    /// </summary>
+    public static GpuMesh Borrow(RMesh[] parts, bool textured) => new(parts, Vector3.Zero, Vector3.Zero, lit: true, textured, owned: false);
 
     public static GpuMesh Upload(Platform.Graphics.Mesh m) =>
         Upload(m.Positions, m.Indices, m.Normals, m.Colors, m.Uvs, m.BoundsMin, m.BoundsMax);
@@ -72,6 +80,7 @@ internal sealed class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        if (!owned) return;
         for (var i = 0; i < parts.Length; i++) UnloadMesh(parts[i]);
     }
 }

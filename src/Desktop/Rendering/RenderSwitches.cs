@@ -11,7 +11,7 @@ internal sealed class RenderSwitches
 
     /// <summary>The pass names understood, in the order the frame draws them.</summary>
     public static readonly string[] Names =
-        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap", "hudcache", "shadows", "movingshadow", "shadowread"];
+        ["sky", "static", "dynamic", "blobs", "transparent", "particles", "lamps", "blit", "weather", "labels", "ui", "minimap", "text", "flush", "submit", "atlas", "maptexture", "farsky", "lampcull", "surfaces", "lampmap", "hudcache", "shadows", "movingshadow", "shadowread", "batching"];
 
     private readonly bool[] off = new bool[Names.Length];
 
@@ -83,4 +83,6 @@ internal sealed class RenderSwitches
     public bool MovingShadow => !off[23];
     /// <summary>Draws read the sun's shadow maps (off: the maps are still drawn but nothing reads them).</summary>
     public bool ShadowRead => !off[24];
+    /// <summary>Merges the small moving meshes of one look into one draw each frame (off: a draw for each).</summary>
+    public bool Batching => !off[25];
 }

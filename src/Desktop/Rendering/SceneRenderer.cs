@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly WeatherPainter weather = new();
     private readonly MeshSubmitter submit = new();
+    private readonly DynamicBatches batches = new();
     private RenderTexture2D target;
     private ShadowMap? shadowMap, staticShadowMap;
     private int staticDrawnAt = -1;
@@ -51,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     private float drawDistance = 320f;
     private float density = 1f;
     private int sinceFlush;
+    private int cameraIndex;
     private Frustum frustum;
     private Vector3 eye;
 
@@ -138,7 +140,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadowMap(sun, shadowSize);
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
-        for (var i = 0; i < drawCameras.Count; i++) DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
+        for (var i = 0; i < drawCameras.Count; i++)
+        {
+            cameraIndex = i;
+            DrawCamera(drawCameras[i], lighting, w, h, first: i == 0);
+        }
         var raw3D = MainViewport;
         if (useTarget)
         {
@@ -573,15 +579,32 @@ internal sealed class SceneRenderer : IDisposable
             opaque.Add((Frustum.DistanceToBox(eye, min, max), i));
         }
         opaque.Sort(NearestFirst);
+        var batching = Switches.Batching;
+        if (batching) batches.Begin(cameraIndex);
         for (var i = 0; i < opaque.Count; i++)
         {
             var r = scene.Dynamic[opaque[i].Index];
             var m = r.Mesh!;
             var world = r.Object.LocalToWorld;
+            if (batching && DynamicBatches.Takes(m, r.Material!))
+            {
+                batches.Add(m, r.Material!, world);
+                continue;
+            }
             Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
             Draw(meshes.Get(m), r.Material!, world, min, max);
         }
         opaque.Clear();
+        if (!batching) return;
+        // After the big ones: what they hide of the small ones then fails the depth test early.
+        var merged = batches.Batches;
+        for (var i = 0; i < merged.Count; i++)
+        {
+            var b = merged[i];
+            if (b.VertexCount == 0) continue;
+            var gpu = b.Upload();
+            Draw(gpu, b.Material, Matrix4x4.Identity, b.Min, b.Max);
+        }
     }
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -721,6 +744,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         statics.Dispose();
         meshes.Dispose();
+        batches.Dispose();
         textures.Dispose();
         shaders.Dispose();
     }
