@@ -16,8 +16,11 @@ internal sealed class DynamicBatches : IDisposable
     public const int MaxPartVertices = 1024;
 
     // Parts are merged within squares of the ground this wide: each draw takes the lamps that reach
-    // its box, so a batch must stay about as local as the parts' own boxes were.
-    public const float CellSize = 12f;
+    // its box, so a batch must stay about as local as the parts' own boxes were. Merged over the
+    // whole view, or in 48 m squares, people and cars at night took another car's headlights
+    // instead of the bus's (a third of a percent of the picture changed); in 24 m squares only
+    // rounding at a few edges does.
+    public const float CellSize = 24f;
 
     // A look not seen for this long lets its buffers go (after a scene change).
     private const int DropAfterFrames = 600;
