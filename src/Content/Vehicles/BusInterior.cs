@@ -92,7 +92,7 @@ internal sealed class BusInterior
         }
 
         DriverFigure(cab, s.Livery);
-        Dashboard(s, w, cab);
+        Dashboard(s, w, cab, seat);
         WheelMesh();
         Needle.Quad(new(-0.006f, -0.01f, 0), new(0.006f, -0.01f, 0), new(0.002f, 0.075f, 0), new(-0.002f, 0.075f, 0), new Rgba(255, 90, 40), -Vector3.UnitZ);
         Lamp.Quad(new(-0.02f, -0.02f, 0), new(0.02f, -0.02f, 0), new(0.02f, 0.02f, 0), new(-0.02f, 0.02f, 0), Rgba.White, -Vector3.UnitZ);
@@ -194,7 +194,7 @@ internal sealed class BusInterior
         }
     }
 
-    private void Dashboard(BusShape s, float w, CabLayout cab)
+    private void Dashboard(BusShape s, float w, CabLayout cab, Rgba seat)
     {
         var front = cab.DashFront;
         var dz = cab.Dials;
@@ -221,11 +221,48 @@ internal sealed class BusInterior
         var top = s.WindowTop - 0.05f;
         var mz = s.Front == BusFront.Raked ? cab.CabFront - 0.1f : front - 0.15f;
         Cab.Box(new Vector3(-0.32f, top - 0.16f, mz - 0.04f), new Vector3(0.32f, top, mz), new Rgba(24, 24, 26), BoxFaces.South | BoxFaces.Top | BoxFaces.Bottom);
-        Cab.Quad(new(-0.3f, top - 0.145f, mz - 0.045f), new(0.3f, top - 0.145f, mz - 0.045f), new(0.3f, top - 0.015f, mz - 0.045f), new(-0.3f, top - 0.015f, mz - 0.045f),
-            new Rgba(150, 170, 190), new Rgba(150, 170, 190), new Rgba(210, 225, 240), new Rgba(210, 225, 240), -Vector3.UnitZ);
+        MirrorView(new Vector3(0, top - 0.145f, mz - 0.045f), 0.3f, 0.13f, seat);
         // Corner pillars either side of the windscreen, seen from inside.
         foreach (var x in new[] { -w, w - 0.07f })
             Cab.Box(new Vector3(x, cab.DashTop, front - 0.1f), new Vector3(x + 0.07f, s.Decks == 2 ? s.WindowTop + 0.1f : s.Height - 0.1f, front - 0.02f), new Rgba(120, 124, 130), BoxFaces.South | BoxFaces.East | BoxFaces.West);
+    }
+
+    // The saloon behind the driver as the inside mirror shows it, painted on the glass: ceiling and
+    // its lamps, the rows of seats either side of the aisle running back to the rear window. A live
+    // picture would cost another view of the world every frame.
+    private void MirrorView(Vector3 bottom, float halfWidth, float height, Rgba seat)
+    {
+        var n = -Vector3.UnitZ;
+        // Glass points by where they sit on the mirror: x across (-1 to 1), y up (0 to 1), nearer the driver in layers.
+        Vector3 At(float x, float y, int layer) => bottom + new Vector3(x * halfWidth, y * height, -0.0008f * layer);
+        void Patch(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3, Rgba low, Rgba high, int layer) =>
+            Cab.Quad(At(x0, y0, layer), At(x1, y1, layer), At(x2, y2, layer), At(x3, y3, layer), low, low, high, high, n);
+        // Walls and ceiling, lighter towards the lit roof.
+        Patch(-1, 0, 1, 0, 1, 1, -1, 1, Wall.Scale(0.72f), Ceiling.Scale(0.95f), 0);
+        // The rear window at the far end, with the day behind it.
+        Patch(-0.26f, 0.34f, 0.26f, 0.34f, 0.26f, 0.7f, -0.26f, 0.7f, new Rgba(170, 190, 210), new Rgba(215, 228, 240), 1);
+        // The aisle floor narrowing towards it.
+        Patch(-0.34f, 0, 0.34f, 0, 0.1f, 0.34f, -0.1f, 0.34f, FloorColor.Scale(0.9f), FloorColor.Scale(1.2f), 1);
+        // Seat backs in rows on both sides, smaller with distance.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var row = 0; row < 4; row++)
+            {
+                var near = 1f - row * 0.2f;
+                var inner = side * (0.3f + 0.1f * (1 - near));
+                var low = 0.02f + (1 - near) * 0.4f;
+                var high = low + 0.55f * near;
+                // Nearer rows lie over the ones behind them.
+                Patch(side * near, low, inner, low + 0.05f, inner, high, side * near, high - 0.04f, seat.Scale(0.75f - row * 0.08f), seat.Scale(1f - row * 0.1f), 5 - row);
+            }
+        }
+        // Ceiling lamps down the middle.
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 0.92f - i * 0.09f;
+            var half = 0.22f - i * 0.06f;
+            Patch(-half, y, half, y, half, y + 0.035f, -half, y + 0.035f, new Rgba(250, 248, 236), new Rgba(250, 248, 236), 1);
+        }
     }
 
     // A dial facing the driver with tick marks round its upper three quarters.
