@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CoachDrive.Platform.Graphics;
 using Raylib_cs;
 using PMaterial = CoachDrive.Platform.Graphics.Material;
@@ -9,19 +10,21 @@ namespace CoachDrive.Desktop.Rendering;
 
 /// <summary>
 /// Small moving meshes of one look, placed in world space on this thread and drawn as one mesh.
-/// The vertices live in pinned arrays that the GPU copy is refreshed from once a frame, and that the
-/// bench's raw floor reads back like any mesh's.
+/// The vertices live in native buffers that the GPU copy is refreshed from once a frame, and that
+/// the bench's raw floor reads back like any mesh's.
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
     private const int FirstCapacity = 2048;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    private Vector3[] positions = [];
-    private Vector3[] normals = [];
-    private Color[] colors = [];
-    private Vector2[] uvs = [];
-    private ushort[] indices = [];
+    // Native memory: growing it during play must not wake the garbage collector, and the GPU
+    // copy and the bench's raw floor read it through the same pointers.
+    private Vector3* positions, normals;
+    private Color* colors;
+    private Vector2* uvs;
+    private ushort* indices;
+    private int vertexCapacity, indexCapacity;
     private uint vao, vboPositions, vboUvs, vboNormals, vboColors, ebo;
     private int gpuVertices, gpuIndices;
     private readonly RMesh[] part = new RMesh[1];
@@ -54,11 +57,11 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Frames in a row the batch had nothing to draw.</summary>
     public int IdleFrames { get; set; }
 
-    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vector3> Positions => new(positions, VertexCount);
 
-    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vector3> Normals => new(normals, VertexCount);
 
-    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<ushort> Indices => new(indices, IndexCount);
 
     /// <summary>Empties the batch for a new frame; the arrays and the GPU buffers are kept.</summary>
     public void Clear()
@@ -107,77 +110,82 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Sends this frame's vertices to the GPU and returns the mesh that draws them.</summary>
     public GpuMesh Upload()
     {
-        if (gpuVertices < positions.Length || gpuIndices < indices.Length) CreateBuffers();
+        if (gpuVertices < vertexCapacity || gpuIndices < indexCapacity) CreateBuffers();
         else
         {
-            fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(vboPositions, p, VertexCount * sizeof(Vector3), 0);
-            fixed (Vector3* p = normals) Rlgl.UpdateVertexBuffer(vboNormals, p, VertexCount * sizeof(Vector3), 0);
-            fixed (Color* p = colors) Rlgl.UpdateVertexBuffer(vboColors, p, VertexCount * sizeof(Color), 0);
-            if (Look.Textured) fixed (Vector2* p = uvs) Rlgl.UpdateVertexBuffer(vboUvs, p, VertexCount * sizeof(Vector2), 0);
+            Rlgl.UpdateVertexBuffer(vboPositions, positions, VertexCount * sizeof(Vector3), 0);
+            Rlgl.UpdateVertexBuffer(vboNormals, normals, VertexCount * sizeof(Vector3), 0);
+            Rlgl.UpdateVertexBuffer(vboColors, colors, VertexCount * sizeof(Color), 0);
+            if (Look.Textured) Rlgl.UpdateVertexBuffer(vboUvs, uvs, VertexCount * sizeof(Vector2), 0);
             // Buffers have no type: the element buffer is refreshed through the vertex target, which
             // leaves whatever vertex array is bound untouched.
-            fixed (ushort* p = indices) Rlgl.UpdateVertexBuffer(ebo, p, IndexCount * sizeof(ushort), 0);
+            Rlgl.UpdateVertexBuffer(ebo, indices, IndexCount * sizeof(ushort), 0);
         }
-        // The arrays are pinned, so the mesh can point into them.
         part[0] = new RMesh
         {
             VertexCount = VertexCount,
             TriangleCount = IndexCount / 3,
-            Vertices = (float*)Pin(positions),
-            Normals = (float*)Pin(normals),
-            Colors = (byte*)Pin(colors),
-            TexCoords = (float*)Pin(uvs),
-            Indices = (ushort*)Pin(indices),
+            Vertices = (float*)positions,
+            Normals = (float*)normals,
+            Colors = (byte*)colors,
+            TexCoords = (float*)uvs,
+            Indices = indices,
             VaoId = vao,
         };
         return gpu;
     }
 
-    private static void* Pin<T>(T[] pinned) where T : unmanaged
-    {
-        fixed (T* p = pinned) return p;
-    }
-
+    // Doubled, so growing is rare and settles within a few frames of a level's start.
     private void Reserve(int vertices, int indexCount)
     {
-        if (vertices > positions.Length) Grow(ref positions, vertices);
-        if (vertices > normals.Length) Grow(ref normals, vertices);
-        if (vertices > colors.Length) Grow(ref colors, vertices);
-        if (vertices > uvs.Length) Grow(ref uvs, vertices);
-        if (indexCount > indices.Length) Grow(ref indices, indexCount);
+        if (vertices > vertexCapacity)
+        {
+            var size = Capacity(vertexCapacity, vertices);
+            positions = Grow(positions, size);
+            normals = Grow(normals, size);
+            colors = Grow(colors, size);
+            uvs = Grow(uvs, size);
+            vertexCapacity = size;
+        }
+        if (indexCount > indexCapacity)
+        {
+            var size = Capacity(indexCapacity, indexCount);
+            indices = Grow(indices, size);
+            indexCapacity = size;
+        }
     }
 
-    // Pinned, so a frame's pointers stay good; doubled, so growing is rare and settles quickly.
-    private static void Grow<T>(ref T[] array, int needed)
+    private static int Capacity(int current, int needed)
     {
-        var size = Math.Max(FirstCapacity, array.Length);
+        var size = Math.Max(FirstCapacity, current);
         while (size < needed) size *= 2;
-        var grown = GC.AllocateUninitializedArray<T>(size, pinned: true);
-        array.AsSpan().CopyTo(grown);
-        array = grown;
+        return size;
     }
+
+    private static T* Grow<T>(T* buffer, int count) where T : unmanaged =>
+        (T*)NativeMemory.Realloc(buffer, (nuint)(count * sizeof(T)));
 
     private void CreateBuffers()
     {
         DeleteBuffers();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* p = positions) vboPositions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), true);
+        vboPositions = Rlgl.LoadVertexBuffer(positions, vertexCapacity * sizeof(Vector3), true);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);
-        fixed (Vector2* p = uvs) vboUvs = Rlgl.LoadVertexBuffer(p, uvs.Length * sizeof(Vector2), true);
+        vboUvs = Rlgl.LoadVertexBuffer(uvs, vertexCapacity * sizeof(Vector2), true);
         Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(1);
-        fixed (Vector3* p = normals) vboNormals = Rlgl.LoadVertexBuffer(p, normals.Length * sizeof(Vector3), true);
+        vboNormals = Rlgl.LoadVertexBuffer(normals, vertexCapacity * sizeof(Vector3), true);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(2);
-        fixed (Color* p = colors) vboColors = Rlgl.LoadVertexBuffer(p, colors.Length * sizeof(Color), true);
+        vboColors = Rlgl.LoadVertexBuffer(colors, vertexCapacity * sizeof(Color), true);
         Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0);
         Rlgl.EnableVertexAttribute(3);
-        fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), true);
+        ebo = Rlgl.LoadVertexBufferElement(indices, indexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
-        gpuVertices = positions.Length;
-        gpuIndices = indices.Length;
+        gpuVertices = vertexCapacity;
+        gpuIndices = indexCapacity;
     }
 
     private void DeleteBuffers()
@@ -193,5 +201,18 @@ internal sealed unsafe class MeshBatch : IDisposable
         gpuVertices = gpuIndices = 0;
     }
 
-    public void Dispose() => DeleteBuffers();
+    public void Dispose()
+    {
+        DeleteBuffers();
+        NativeMemory.Free(positions);
+        NativeMemory.Free(normals);
+        NativeMemory.Free(colors);
+        NativeMemory.Free(uvs);
+        NativeMemory.Free(indices);
+        positions = normals = null;
+        colors = null;
+        uvs = null;
+        indices = null;
+        vertexCapacity = indexCapacity = 0;
+    }
 }
