@@ -170,22 +170,24 @@ internal sealed unsafe class MeshBatch : IDisposable
         DeleteBuffers();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vboPositions = Rlgl.LoadVertexBuffer(positions, vertexCapacity * sizeof(Vector3), true);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(0);
-        vboUvs = Rlgl.LoadVertexBuffer(uvs, vertexCapacity * sizeof(Vector2), true);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(1);
-        vboNormals = Rlgl.LoadVertexBuffer(normals, vertexCapacity * sizeof(Vector3), true);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(2);
-        vboColors = Rlgl.LoadVertexBuffer(colors, vertexCapacity * sizeof(Color), true);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0);
-        Rlgl.EnableVertexAttribute(3);
+        // At the lit shader's attribute slots, as raylib's own meshes have them.
+        vboPositions = Attribute(0, positions, vertexCapacity * sizeof(Vector3), 3, GlFloat, false);
+        vboUvs = Attribute(1, uvs, vertexCapacity * sizeof(Vector2), 2, GlFloat, false);
+        vboNormals = Attribute(2, normals, vertexCapacity * sizeof(Vector3), 3, GlFloat, false);
+        vboColors = Attribute(3, colors, vertexCapacity * sizeof(Color), 4, GlUnsignedByte, true);
         ebo = Rlgl.LoadVertexBufferElement(indices, indexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
         gpuVertices = vertexCapacity;
         gpuIndices = indexCapacity;
+    }
+
+    // A dynamic buffer of one vertex attribute, bound into the vertex array being made.
+    private static uint Attribute(uint slot, void* data, int bytes, int components, int type, bool normalized)
+    {
+        var id = Rlgl.LoadVertexBuffer(data, bytes, true);
+        Rlgl.SetVertexAttribute(slot, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(slot);
+        return id;
     }
 
     private void DeleteBuffers()
