@@ -44,6 +44,7 @@ public sealed class BenchModeTests : IDisposable
             "allocated_bytes_per_frame.median", "allocated_bytes_per_frame.max",
             "gc_collections.gen0", "gc_collections.gen1", "gc_collections.gen2",
             "peak_working_set_mb", "baseline_raw_ms", "frame_over_raw", "render_scale.median",
+            "drawing_thread_passes_ms.still.cpu_median", "drawing_thread_passes_ms.still.wall_median", "drawing_thread_passes_ms.ui.wall_median",
         ];
         foreach (var s in scenarios)
         {
@@ -62,6 +63,11 @@ public sealed class BenchModeTests : IDisposable
             // The raw floor comes from frames copied across the measured time, not from one moment.
             Assert.Equal(12, s.GetProperty("baseline_raw_frames_copied").GetInt32());
             Assert.True(s.GetProperty("baseline_raw_triangles").GetInt32() > 0);
+            // The passes lie inside the drawing thread's frame and the city takes some of it.
+            var passes = s.GetProperty("drawing_thread_passes_ms").EnumerateObject().ToList();
+            var wall = passes.Sum(p => p.Value.GetProperty("wall_median").GetDouble());
+            Assert.True(passes.Single(p => p.Name == "still").Value.GetProperty("wall_median").GetDouble() > 0);
+            Assert.True(wall <= s.GetProperty("frame_ms").GetProperty("max").GetDouble(), $"passes add up to {wall} ms");
         }
     }
 }

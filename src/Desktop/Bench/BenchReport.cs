@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
+using CoachDrive.Desktop.Rendering;
 
 namespace CoachDrive.Desktop.Bench;
 
@@ -91,6 +92,16 @@ internal sealed class BenchReport
         Short(w, "physics", Spread.Of(s.Physics, s.Count));
         Short(w, "render_submission", Spread.Of(s.Render, s.Count));
         Short(w, "render_submission_thread_cpu", Spread.Of(s.RenderCpu, s.Count));
+        w.WriteEndObject();
+        // The drawing thread pass by pass: what a frame waits on while the pixel threads run.
+        w.WriteStartObject("drawing_thread_passes_ms");
+        for (var p = 0; p < PassClock.Names.Length; p++)
+        {
+            w.WriteStartObject(PassClock.Names[p]);
+            w.WriteNumber("cpu_median", Round(Spread.Of(s.PassCpu[p], s.Count).Median));
+            w.WriteNumber("wall_median", Round(Spread.Of(s.PassWall[p], s.Count).Median));
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
         w.WriteNumber("process_cpu_ms_per_frame", Round(s.CpuMsPerFrame));
         Short(w, "triangles_per_frame", Spread.Of(s.Triangles, s.Count));

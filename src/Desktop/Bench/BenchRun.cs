@@ -128,6 +128,7 @@ internal sealed class BenchRun : IDisposable
         report.Seconds = options.Seconds;
         report.Quality = quality;
         report.DynamicResolution = options.DynamicResolution;
+        renderer.Passes.Enabled = true;
         log.Info($"Bench: {Scenarios.Length} scenarios, {options.WarmUpSeconds} s warm-up and {options.Seconds} s each, seed {Seed}, quality {BenchCommandLine.QualityNames[quality]}, dynamic resolution {(options.DynamicResolution ? "on" : "off")}.");
     }
 
@@ -211,7 +212,7 @@ internal sealed class BenchRun : IDisposable
                     break;
                 }
                 samples!.Add(frameMs, Math.Max(0, updateMs - physicsMs), physicsMs, renderMs, renderCpuMs,
-                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes, renderer.Stats.Scale);
+                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes, renderer.Stats.Scale, renderer.Passes);
                 FollowFrameTime(frameMs);
                 if (samples.Full) StopMeasuring();
                 else if (recording) StartBurst();

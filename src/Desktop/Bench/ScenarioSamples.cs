@@ -1,3 +1,5 @@
+using CoachDrive.Desktop.Rendering;
+
 namespace CoachDrive.Desktop.Bench;
 
 /// <summary>Per-frame figures of one scenario after its warm-up, in arrays sized up front so sampling allocates nothing.</summary>
@@ -17,6 +19,13 @@ internal sealed class ScenarioSamples
         DrawCalls = new double[capacity];
         Allocated = new double[capacity];
         Scale = new double[capacity];
+        PassCpu = new double[PassClock.Names.Length][];
+        PassWall = new double[PassClock.Names.Length][];
+        for (var p = 0; p < PassClock.Names.Length; p++)
+        {
+            PassCpu[p] = new double[capacity];
+            PassWall[p] = new double[capacity];
+        }
     }
 
     public string Name { get; }
@@ -33,6 +42,9 @@ internal sealed class ScenarioSamples
     public double[] Allocated { get; }
     /// <summary>The fraction of the window's size each frame's 3D view was drawn at.</summary>
     public double[] Scale { get; }
+    /// <summary>Per pass (in <see cref="PassClock.Names"/> order) and frame, the drawing thread's processor and wall time.</summary>
+    public double[][] PassCpu { get; }
+    public double[][] PassWall { get; }
     /// <summary>The stored quality level as measuring started, and what it gave the renderer.</summary>
     public int Quality { get; set; }
     public float ScaleCeiling { get; set; }
@@ -69,9 +81,14 @@ internal sealed class ScenarioSamples
 
     public bool Full => Count == Frame.Length;
 
-    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f)
+    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f, PassClock? passes = null)
     {
         if (Full) return;
+        for (var p = 0; passes is not null && p < PassCpu.Length; p++)
+        {
+            PassCpu[p][Count] = passes.Cpu(p);
+            PassWall[p][Count] = passes.Wall(p);
+        }
         Frame[Count] = frame;
         Update[Count] = update;
         Physics[Count] = physics;

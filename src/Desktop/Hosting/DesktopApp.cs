@@ -279,8 +279,10 @@ internal sealed partial class DesktopApp
         if (options.Bench is null) input.Sample();
         var on = renderer.Switches;
         if (on.Labels) worldTexts.Draw(world.Ui.WorldTexts, renderer, ui!);
+        renderer.Passes.Mark(PassClock.Pass.Labels);
         TwoDLayers.Draw(world.Ui.DrawList, renderer.Minimaps, ui!, minimaps, GetTime(), w, h, on.Ui, on.Text, on.Minimap, on.MapTexture, on.HudCache ? hudCache : null);
         stats.Draw(renderer.Stats, w, h, world.Display.DynamicResolution);
+        renderer.Passes.Mark(PassClock.Pass.Ui);
     }
 
     // The faces the main menu's first frame draws with (its title's the largest, ~30 ms to make).

@@ -41,6 +41,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WeatherPainter weather = new();
     private readonly MeshSubmitter submit = new();
     private readonly DynamicBatches batches = new();
+
+    /// <summary>The drawing thread's time per pass, for the bench (off otherwise).</summary>
+    public PassClock Passes { get; } = new();
     private RenderTexture2D target;
     private ShadowMap? shadowMap, staticShadowMap;
     private int staticDrawnAt = -1;
@@ -105,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Render(World world, int screenW, int screenH)
     {
+        Passes.Start();
         Stats.Reset();
         MainCamera = null;
         folded.Clear();
@@ -115,6 +119,7 @@ internal sealed class SceneRenderer : IDisposable
         if (statics.Rebuilds != rebuilds && (statics.Rebuilds <= 20 || statics.Rebuilds % 100 == 0))
             log.Info($"Merge {statics.Rebuilds}: {scene.Static.Count} static meshes into {statics.Batches.Count} batches in {statics.LastRebuildMs:0} ms.");
         UpdateLampMap();
+        Passes.Mark(PassClock.Pass.Gather);
         CameraOrder.Select(scene.Cameras, drawCameras);
         var lighting = scene.Lighting ?? fallbackLighting;
         skyLighting = lighting;
@@ -138,6 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         var shadowSize = Switches.Shadows ? settings.ShadowMapSize : 0;
         var sun = SetEnvironment(lighting);
         DrawShadowMap(sun, shadowSize);
+        Passes.Mark(PassClock.Pass.Shadow);
         if (useTarget) BeginTextureMode(target);
         ClearBackground(ToColor(drawCameras.Count > 0 ? drawCameras[0].Background : lighting.SkyHorizon));
         for (var i = 0; i < drawCameras.Count; i++)
@@ -173,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        Passes.Mark(PassClock.Pass.Blit);
         if (drawCameras.Count > 0 && Switches.Weather)
         {
             for (var i = 0; i < scene.Weather.Count; i++)
@@ -190,6 +197,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        Passes.Mark(PassClock.Pass.Weather);
         meshes.EndFrame();
     }
 
@@ -415,6 +423,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Passes.Mark(PassClock.Pass.Sky);
         Rlgl.Viewport((int)rect.X, glY, (int)rect.Width, (int)rect.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -433,17 +442,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         BeginSubmit();
         if (Switches.Static) DrawStatic();
+        Passes.Mark(PassClock.Pass.Still);
         if (Switches.Dynamic) DrawDynamic();
+        Passes.Mark(PassClock.Pass.Moving);
         if (skyBehind) DrawSkyBehind(sky, rect, view, proj, veil);
+        Passes.Mark(PassClock.Pass.Sky);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (Switches.Blobs) shadows.Draw(shaders.Get(textured: true, glossy: false, unlit: true), scene.Shadows, frustum, Stats, submit);
         if (Switches.Transparent) DrawTransparent();
         else transparent.Clear();
         submit.End();
+        Passes.Mark(PassClock.Pass.Transparent);
         Rlgl.DisableBackfaceCulling();
         if (Switches.Particles) particles.Draw(scene.Particles, forward, up, frustum, density);
         Rlgl.DrawRenderBatchActive();
+        Passes.Mark(PassClock.Pass.Particles);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
