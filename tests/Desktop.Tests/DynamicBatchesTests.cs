@@ -29,7 +29,9 @@ public sealed class DynamicBatchesTests : IDisposable
     public static TheoryData<string, Action<Material>, bool> Looks => new()
     {
         { "the same look in a material of its own", _ => { }, true },
-        { "another colour", m => m.Color = new Rgba(200, 40, 40), false },
+        // Without a texture the colour goes into the vertex colours: cars of any paint share a draw.
+        { "another colour", m => m.Color = new Rgba(200, 40, 40), true },
+        { "another texture", m => m.Texture = new Texture("t", 1, 1, [Rgba.White]), false },
         { "glossy", m => m.Gloss = 0.5f, false },
         { "glowing", m => m.Emissive = new Rgba(255, 200, 100), false },
         { "double-sided", m => m.DoubleSided = true, false },
@@ -61,12 +63,30 @@ public sealed class DynamicBatchesTests : IDisposable
         batches.Add(Box(), mat, Matrix4x4.CreateTranslation(2, 0, 3));
         batches.Add(Box(), mat, Matrix4x4.CreateTranslation(1 + DynamicBatches.CellSize * 3, 0, 1));
         Assert.Equal([16, 8], batches.Batches.Select(b => b.VertexCount));
+        // Out of every moving light's reach the lights a draw takes add nothing, so distance does not matter.
+        batches.Add(Box(), mat, Matrix4x4.CreateTranslation(-90, 0, 0), nearLight: false);
+        batches.Add(Box(), mat, Matrix4x4.CreateTranslation(90, 0, 40), nearLight: false);
+        Assert.Equal([16, 8, 16], batches.Batches.Select(b => b.VertexCount));
 
         // Next frame a batch left empty is taken by whatever look-alike parts come, wherever they stand.
         batches.Begin(0);
         batches.Add(Box(), mat, Matrix4x4.CreateTranslation(-50, 0, -50));
         batches.Add(Box(), mat, Matrix4x4.CreateTranslation(50, 0, 50));
-        Assert.Equal([8, 8], batches.Batches.Select(b => b.VertexCount));
+        Assert.Equal([8, 8, 0], batches.Batches.Select(b => b.VertexCount));
+    }
+
+    [Fact]
+    public void A_folded_colour_tints_the_merged_vertices_as_the_shader_would()
+    {
+        var paint = new Material("car", new Rgba(200, 100, 50));
+        var box = new Mesh("box", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [new Rgba(255, 255, 255), new Rgba(128, 128, 128), new Rgba(0, 255, 10)]);
+        batches.Begin(0);
+        batches.Add(box, paint, Matrix4x4.Identity);
+
+        var b = Assert.Single(batches.Batches);
+        Assert.Equal(Rgba.White, b.Material.Color);
+        Assert.Equal([new Rgba(200, 100, 50), new Rgba(100, 50, 25), new Rgba(0, 100, 2)], Enumerable.Range(0, 3).Select(b.ColorAt));
     }
 
     [Fact]

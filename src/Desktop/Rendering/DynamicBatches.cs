@@ -54,11 +54,17 @@ internal sealed class DynamicBatches : IDisposable
         }
     }
 
-    /// <summary>Adds a part to the batch of its look, opening another when that one is full.</summary>
-    public void Add(PMesh mesh, PMaterial material, Matrix4x4 world)
+    // Where parts go that no moving light reaches: one batch per look for the whole view.
+    private static readonly (int X, int Z) Anywhere = (int.MinValue, int.MinValue);
+
+    /// <summary>
+    /// Adds a part to the batch of its look, opening another when that one is full. A part within a
+    /// moving light's reach (<paramref name="nearLight"/>) shares a draw only with parts in its square.
+    /// </summary>
+    public void Add(PMesh mesh, PMaterial material, Matrix4x4 world, bool nearLight = true)
     {
         var look = BatchLook.Of(material, mesh.Uvs is not null);
-        var cell = (X: (int)MathF.Floor(world.M41 / CellSize), Z: (int)MathF.Floor(world.M43 / CellSize));
+        var cell = nearLight ? (X: (int)MathF.Floor(world.M41 / CellSize), Z: (int)MathF.Floor(world.M43 / CellSize)) : Anywhere;
         for (var i = 0; i < current.Count; i++)
         {
             var b = current[i];
@@ -75,7 +81,7 @@ internal sealed class DynamicBatches : IDisposable
                 return;
             }
         }
-        var fresh = new MeshBatch(look, material) { Cell = cell };
+        var fresh = new MeshBatch(look) { Cell = cell };
         fresh.Clear();
         fresh.TryAdd(mesh, material, world);
         current.Add(fresh);

@@ -30,18 +30,18 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly RMesh[] part = new RMesh[1];
     private readonly GpuMesh gpu;
 
-    public MeshBatch(BatchLook look, PMaterial material)
+    public MeshBatch(BatchLook look)
     {
         Look = look;
-        Material = material;
+        Material = look.ToMaterial();
         gpu = GpuMesh.Borrow(part, look.Textured);
     }
 
     /// <summary>The look every mesh in the batch shares.</summary>
     public BatchLook Look { get; }
 
-    /// <summary>The first member's material, which draws them all.</summary>
-    public PMaterial Material { get; private set; }
+    /// <summary>The material that draws them all, made from the look.</summary>
+    public PMaterial Material { get; }
 
     public int VertexCount { get; private set; }
 
@@ -63,6 +63,12 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public ReadOnlySpan<ushort> Indices => new(indices, IndexCount);
 
+    public Rgba ColorAt(int vertex)
+    {
+        var c = colors[vertex];
+        return new Rgba(c.R, c.G, c.B, c.A);
+    }
+
     /// <summary>Empties the batch for a new frame; the arrays and the GPU buffers are kept.</summary>
     public void Clear()
     {
@@ -76,7 +82,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     {
         var n = mesh.Positions.Length;
         if (VertexCount + n > MeshData.MaxVertices) return false;
-        if (VertexCount == 0) Material = material;
+        // Folded in (see BatchLook): the merged draw's own colour is white.
+        var tint = BatchLook.FoldsColor(material) ? material.Color : Rgba.White;
+        var tinted = tint != Rgba.White;
         Reserve(VertexCount + n, IndexCount + mesh.Indices.Length);
         // As the shader does it: normals by the inverse transpose, left for the pixels to normalise.
         Matrix4x4.Invert(world, out var inverse);
@@ -95,7 +103,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             max = Vector3.Max(max, p);
             normals[at + i] = srcNormals is null ? Vector3.UnitY : Vector3.TransformNormal(srcNormals[i], normalMatrix);
             var c = srcColors is null ? Rgba.White : srcColors[i];
-            colors[at + i] = new Color(c.R, c.G, c.B, c.A);
+            colors[at + i] = tinted ? Tint(c, tint) : new Color(c.R, c.G, c.B, c.A);
             uvs[at + i] = srcUvs is null ? Vector2.Zero : srcUvs[i];
         }
         var srcIndices = mesh.Indices;
@@ -106,6 +114,10 @@ internal sealed unsafe class MeshBatch : IDisposable
         Max = max;
         return true;
     }
+
+    // As the shader multiplies them, rounded to the nearest step.
+    private static Color Tint(Rgba c, Rgba t) =>
+        new((byte)((c.R * t.R + 127) / 255), (byte)((c.G * t.G + 127) / 255), (byte)((c.B * t.B + 127) / 255), (byte)((c.A * t.A + 127) / 255));
 
     /// <summary>Sends this frame's vertices to the GPU and returns the mesh that draws them.</summary>
     public GpuMesh Upload()

@@ -600,12 +600,13 @@ internal sealed class SceneRenderer : IDisposable
             var r = scene.Dynamic[opaque[i].Index];
             var m = r.Mesh!;
             var world = r.Object.LocalToWorld;
+            Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
             if (batching && DynamicBatches.Takes(m, r.Material!))
             {
-                batches.Add(m, r.Material!, world);
+                // Beyond every moving light's reach, whatever lights a merged draw takes add nothing here.
+                batches.Add(m, r.Material!, world, nearLight: LightsFor(min, max, lampMap.Ready, out _) > 0);
                 continue;
             }
-            Frustum.TransformBounds(m.BoundsMin, m.BoundsMax, world, out var min, out var max);
             Draw(meshes.Get(m), r.Material!, world, min, max);
         }
         opaque.Clear();
