@@ -84,10 +84,13 @@ internal sealed class ScenarioSamples
     public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f, PassClock? passes = null)
     {
         if (Full) return;
-        for (var p = 0; passes is not null && p < PassCpu.Length; p++)
+        if (passes is not null)
         {
-            PassCpu[p][Count] = passes.Cpu(p);
-            PassWall[p][Count] = passes.Wall(p);
+            for (var p = 0; p < PassCpu.Length; p++)
+            {
+                PassCpu[p][Count] = passes.Cpu(p);
+                PassWall[p][Count] = passes.Wall(p);
+            }
         }
         Frame[Count] = frame;
         Update[Count] = update;

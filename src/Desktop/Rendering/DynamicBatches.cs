@@ -65,26 +65,22 @@ internal sealed class DynamicBatches : IDisposable
     {
         var look = BatchLook.Of(material, mesh.Uvs is not null);
         var cell = nearLight ? (X: (int)MathF.Floor(world.M41 / CellSize), Z: (int)MathF.Floor(world.M43 / CellSize)) : Anywhere;
+        // A batch of this look left empty this frame is taken before another is made.
+        MeshBatch? empty = null;
         for (var i = 0; i < current.Count; i++)
         {
             var b = current[i];
-            if (b.Look == look && b.Cell == cell && b.TryAdd(mesh, material, world)) return;
+            if (b.Look != look) continue;
+            if (b.Cell == cell && b.TryAdd(mesh, material, world)) return;
+            if (b.VertexCount == 0) empty ??= b;
         }
-        // Reuse a batch of this look left empty this frame before making another.
-        for (var i = 0; i < current.Count; i++)
+        if (empty is null)
         {
-            var b = current[i];
-            if (b.Look == look && b.VertexCount == 0)
-            {
-                b.Cell = cell;
-                b.TryAdd(mesh, material, world);
-                return;
-            }
+            empty = new MeshBatch(look);
+            current.Add(empty);
         }
-        var fresh = new MeshBatch(look) { Cell = cell };
-        fresh.Clear();
-        fresh.TryAdd(mesh, material, world);
-        current.Add(fresh);
+        empty.Cell = cell;
+        empty.TryAdd(mesh, material, world);
     }
 
     public void Dispose()

@@ -35,6 +35,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         Look = look;
         Material = look.ToMaterial();
         gpu = GpuMesh.Borrow(part, look.Textured);
+        Clear();
     }
 
     /// <summary>The look every mesh in the batch shares.</summary>
