@@ -110,6 +110,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         Passes.Start();
         Stats.Reset();
+        // The swap took everything sent: the frame starts a fresh piece, a small one.
+        sinceFlush = 0;
+        flushAt = FirstFlushTriangles;
         MainCamera = null;
         folded.Clear();
         scene.Collect(world);
@@ -315,7 +318,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             sinceFlush += gpu.Part(p).TriangleCount;
         }
-        if (sinceFlush >= FlushTriangles) Flush();
+        if (sinceFlush >= flushAt) Flush();
     }
 
     private static Rectangle ViewportRect(Camera c, int w, int h)
@@ -712,7 +715,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Triangles += part.TriangleCount;
             sinceFlush += part.TriangleCount;
         }
-        if (sinceFlush >= FlushTriangles) Flush();
+        if (sinceFlush >= flushAt) Flush();
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -722,6 +725,12 @@ internal sealed class SceneRenderer : IDisposable
     // full story bench every 5,000 triangles gave 13.6-14.1 ms a frame, every 2,000 14.8-17.5,
     // every 1,000 was slower still (shorter runs).
     private const int FlushTriangles = 5000;
+    // From the swap to the first flush the pixel threads have nothing to do: the frame's first
+    // piece is handed over small, so they start on the nearest things while the rest is sent. Idle
+    // pixel threads went from 29-30 % of story's frame to 26 %, and parking's frame / raw from
+    // 1.22-1.30 to 1.06-1.15.
+    private const int FirstFlushTriangles = 1500;
+    private int flushAt = FlushTriangles;
 
     private void BeginSubmit()
     {
@@ -731,6 +740,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Flush()
     {
         sinceFlush = 0;
+        flushAt = FlushTriangles;
         if (!Switches.Flush) return;
         GpuFlush.Now();
         Stats.Flushes++;

@@ -36,6 +36,23 @@ internal static class SkyDecor
     {
         var c = SkyPainter.Veiled(SceneRenderer.ToColor(l.Skyline), veil);
         var lit = SkyPainter.Veiled(new Color(255, 214, 140, 200), veil);
+        var shapes = SkylineShapes;
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            // A few lit windows in the dark towers.
+            if (shapes[i].Window && !l.Night) continue;
+            Quad(p, shapes[i], shapes[i].Window ? lit : c);
+        }
+    }
+
+    // The skyline and the stars never move against the compass: their corners' directions are
+    // worked out once, not with four sines and cosines a corner every frame.
+    private static readonly SkyQuad[] SkylineShapes = MakeSkyline();
+    private static readonly SkyQuad[] StarShapes = MakeStars();
+
+    private static SkyQuad[] MakeSkyline()
+    {
+        var list = new List<SkyQuad>();
         var az = 0f;
         for (var i = 0; i < Towers; i++)
         {
@@ -47,16 +64,35 @@ internal static class SkyDecor
             var a1 = az + width;
             az += width * (0.7f + Hash(i, 5) * 0.5f);
             if (az > 360f) break;
-            Quad(p, a0, a1, -0.6f, height, c);
-            if (!l.Night) continue;
-            // A few lit windows in the dark towers.
+            list.Add(SkyQuad.Of(a0, a1, -0.6f, height, window: false));
             for (var w = 0; w < 3; w++)
             {
                 var wa = a0 + (0.2f + Hash(i * 7 + w, 6) * 0.6f) * (a1 - a0);
                 var we = (0.15f + Hash(i * 7 + w, 7) * 0.7f) * height;
-                Quad(p, wa, wa + 0.12f, we, we + 0.1f, lit);
+                list.Add(SkyQuad.Of(wa, wa + 0.12f, we, we + 0.1f, window: true));
             }
         }
+        return [.. list];
+    }
+
+    private static SkyQuad[] MakeStars()
+    {
+        var stars = new SkyQuad[StarCount];
+        for (var i = 0; i < StarCount; i++)
+        {
+            var heading = Hash(i, 21) * 360f;
+            var elevation = 8f + Hash(i, 22) * 70f;
+            var s = 0.08f + Hash(i, 23) * 0.12f;
+            stars[i] = SkyQuad.Of(heading, heading + s, elevation, elevation + s, window: false);
+        }
+        return stars;
+    }
+
+    /// <summary>A patch of sky between two headings and two elevations, as its corners' directions.</summary>
+    private readonly record struct SkyQuad(Vector3 D00, Vector3 D10, Vector3 D11, Vector3 D01, bool Window)
+    {
+        public static SkyQuad Of(float a0, float a1, float e0, float e1, bool window) =>
+            new(Direction(a0, e0), Direction(a1, e0), Direction(a1, e1), Direction(a0, e1), window);
     }
 
     private static void Sun(Projector p, Vector3 toSun, SceneLighting l, Vector4 veil)
@@ -102,19 +138,13 @@ internal static class SkyDecor
     private static void Stars(Projector p, Vector4 veil)
     {
         var c = SkyPainter.Veiled(new Color(235, 240, 255, 220), veil);
-        for (var i = 0; i < StarCount; i++)
-        {
-            var heading = Hash(i, 21) * 360f;
-            var elevation = 8f + Hash(i, 22) * 70f;
-            var s = 0.08f + Hash(i, 23) * 0.12f;
-            Quad(p, heading, heading + s, elevation, elevation + s, c);
-        }
+        var stars = StarShapes;
+        for (var i = 0; i < stars.Length; i++) Quad(p, stars[i], c);
     }
 
-    // A patch of sky from heading a0 to a1 and elevation e0 to e1 (degrees).
-    private static void Quad(Projector p, float a0, float a1, float e0, float e1, Color c)
+    private static void Quad(Projector p, in SkyQuad q, Color c)
     {
-        if (!p.At(a0, e0, out var s00) || !p.At(a1, e0, out var s10) || !p.At(a1, e1, out var s11) || !p.At(a0, e1, out var s01)) return;
+        if (!p.At(q.D00, out var s00) || !p.At(q.D10, out var s10) || !p.At(q.D11, out var s11) || !p.At(q.D01, out var s01)) return;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vertex(s00); Vertex(s01); Vertex(s11);
         Vertex(s00); Vertex(s11); Vertex(s10);
@@ -146,6 +176,13 @@ internal static class SkyDecor
 
     private static void Vertex(Vector2 v) => Rlgl.Vertex2f(v.X, v.Y);
 
+    // The unit direction of a compass heading and an elevation (degrees).
+    private static Vector3 Direction(float heading, float elevation)
+    {
+        float h = heading * Deg, e = elevation * Deg;
+        return new Vector3(MathF.Sin(h) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(h) * MathF.Cos(e));
+    }
+
     private static float Hash(int i, int salt)
     {
         var h = (uint)(i * 374761393 + salt * 668265263 + 1013904223);
@@ -156,10 +193,11 @@ internal static class SkyDecor
     private readonly struct Projector(Rectangle rect, Matrix4x4 viewProjection, Vector3 eye)
     {
         /// <summary>Where the sky at a compass heading and elevation (degrees) lands in the view's pixels.</summary>
-        public bool At(float heading, float elevation, out Vector2 screen)
+        public bool At(float heading, float elevation, out Vector2 screen) => At(Direction(heading, elevation), out screen);
+
+        /// <summary>Where the sky in direction <paramref name="dir"/> (unit length) lands in the view's pixels.</summary>
+        public bool At(Vector3 dir, out Vector2 screen)
         {
-            float h = heading * Deg, e = elevation * Deg;
-            var dir = new Vector3(MathF.Sin(h) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(h) * MathF.Cos(e));
             var clip = Vector4.Transform(new Vector4(eye + dir * 500f, 1), viewProjection);
             if (clip.W <= 0.0001f) { screen = default; return false; }
             screen = new Vector2(rect.X + (clip.X / clip.W * 0.5f + 0.5f) * rect.Width, rect.Y + (0.5f - clip.Y / clip.W * 0.5f) * rect.Height);
