@@ -18,8 +18,10 @@ public sealed class BenchModeTests : IDisposable
     {
         var json = Path.Combine(dir, "out", "bench.json");
 
+        // The moving things take turns with being left out, so the run also shows both halves apart.
         var (code, output) = GameProcess.RunUnderDisplay(["--bench", json, "--bench-seconds", "1", "--bench-warmup", "0.5",
-            "--bench-quality", "low", "--bench-dynamic-resolution", "off", "--data-dir", Path.Combine(dir, "data")]);
+            "--bench-quality", "low", "--bench-dynamic-resolution", "off", "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string> { ["COACHDRIVE_RENDER_AB"] = "dynamic" });
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.Contains("frame/raw", output);
@@ -68,6 +70,17 @@ public sealed class BenchModeTests : IDisposable
             var wall = passes.Sum(p => p.Value.GetProperty("wall_median").GetDouble());
             Assert.True(passes.Single(p => p.Name == "still").Value.GetProperty("wall_median").GetDouble() > 0);
             Assert.True(wall <= s.GetProperty("frame_ms").GetProperty("max").GetDouble(), $"passes add up to {wall} ms");
+            // Runs of 20 frames by turns, the first of each run counted in neither half; without
+            // the moving things, fewer triangles are drawn.
+            var ab = s.GetProperty("alternating");
+            Assert.Equal("dynamic", ab.GetProperty("pass").GetString());
+            var (drawn, leftOut) = (ab.GetProperty("drawn"), ab.GetProperty("left_out"));
+            var frames = s.GetProperty("frames").GetInt32();
+            Assert.Equal(frames - (frames + 19) / 20, drawn.GetProperty("frames").GetInt32() + leftOut.GetProperty("frames").GetInt32());
+            Assert.True(leftOut.GetProperty("frames").GetInt32() > 0);
+            Assert.True(leftOut.GetProperty("triangles_median").GetDouble() < drawn.GetProperty("triangles_median").GetDouble(),
+                $"{s.GetProperty("name")}: {leftOut} against {drawn}");
         }
+        Assert.Matches(@"story: frame median [0-9.]+ ms with dynamic, [0-9.]+ ms without \(in turns of 20 frames\)", output);
     }
 }

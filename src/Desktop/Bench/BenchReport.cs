@@ -126,7 +126,34 @@ internal sealed class BenchReport
         w.WriteNumber("frame_over_raw", Round(s.FrameOverRaw));
         w.WriteNumber("frame_median_over_raw_median", s.RawMs > 0 ? Round(median / s.RawMs) : 0);
         w.WriteNumber("baseline_raw_process_cpu_ms_per_frame", Round(s.RawCpuMsPerFrame));
+        if (s.AlternatePass is { } pass) WriteAlternating(w, s, pass);
         w.WriteEndObject();
+    }
+
+    // The same run's frames with the alternating pass and without it, side by side.
+    private static void WriteAlternating(Utf8JsonWriter w, ScenarioSamples s, string pass)
+    {
+        w.WriteStartObject("alternating");
+        w.WriteString("pass", pass);
+        w.WriteNumber("run_frames", Alternation.Run);
+        var drawn = Half(w, "drawn", s, 0);
+        var leftOut = Half(w, "left_out", s, 1);
+        w.WriteNumber("frame_left_out_over_drawn", drawn > 0 ? Round(leftOut / drawn) : 0);
+        w.WriteEndObject();
+    }
+
+    private static double Half(Utf8JsonWriter w, string name, ScenarioSamples s, sbyte mark)
+    {
+        var frames = Alternation.Of(s.Frame, s.Alternation, s.Count, mark);
+        var median = Spread.Of(frames).Median;
+        w.WriteStartObject(name);
+        w.WriteNumber("frames", frames.Length);
+        w.WriteNumber("frame_median", Round(median));
+        w.WriteNumber("render_submission_thread_cpu_median", Round(Spread.Of(Alternation.Of(s.RenderCpu, s.Alternation, s.Count, mark)).Median));
+        w.WriteNumber("triangles_median", Round(Spread.Of(Alternation.Of(s.Triangles, s.Alternation, s.Count, mark)).Median));
+        w.WriteNumber("draw_calls_median", Round(Spread.Of(Alternation.Of(s.DrawCalls, s.Alternation, s.Count, mark)).Median));
+        w.WriteEndObject();
+        return median;
     }
 
     private static void Full(Utf8JsonWriter w, string name, Spread s)
@@ -171,6 +198,12 @@ internal sealed class BenchReport
         {
             var f = Spread.Of(s.Frame, s.Count);
             sb.AppendLine(c, $"{s.Name,-9} {s.Count,7} {f.Median,7:0.00} {f.P99,6:0.00} {f.Max,6:0.0} {Spread.Of(s.Update, s.Count).Median,7:0.00} {Spread.Of(s.Physics, s.Count).Median,7:0.00} {Spread.Of(s.Render, s.Count).Median,7:0.00} {Spread.Of(s.RenderCpu, s.Count).Median,7:0.00} {Spread.Of(s.Triangles, s.Count).Median,6:0} {Spread.Of(s.DrawCalls, s.Count).Median,6:0} {s.RawMs,5:0.0} {s.FrameOverRaw,10:0.00} {Spread.Of(s.Allocated, s.Count).Median,8:0} {s.Collections[0],4}/{s.Collections[1]}/{s.Collections[2]} {s.PeakWorkingSet / 1048576.0,8:0} {s.LoadMs,8:0} {Spread.Of(s.Scale, s.Count).Median * 100,5:0}");
+        }
+        foreach (var s in Scenarios)
+        {
+            if (s.AlternatePass is not { } pass) continue;
+            double Median(sbyte mark) => Spread.Of(Alternation.Of(s.Frame, s.Alternation, s.Count, mark)).Median;
+            sb.AppendLine(c, $"{s.Name}: frame median {Median(0):0.00} ms with {pass}, {Median(1):0.00} ms without (in turns of {Alternation.Run} frames)");
         }
         sb.AppendLine(c, $"empty frame {BaselineEmptyMs:0.00} ms; start-up to first frame {Ms(StartupFirstFrameMs)}, to the main menu {Ms(StartupMainMenuMs)}");
         return sb.ToString();

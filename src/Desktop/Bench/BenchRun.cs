@@ -81,6 +81,7 @@ internal sealed class BenchRun : IDisposable
     private long lastPresentAt;
     private long lastAllocated;
     private double updateMs, renderMs, renderCpuMs, physicsMs;
+    private sbyte alternation;
     private Scene? lastActive;
     private bool firstFrameSeen;
     private bool recordNext, recording;
@@ -153,6 +154,9 @@ internal sealed class BenchRun : IDisposable
     /// <summary>The host's drawing of the game frame, timed, between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
+        // Only measured frames take turns; warm-up, the floor and replays draw everything.
+        alternation = phase == Phase.Measure && renderer.Switches.Alternate is not null ? Alternation.At(samples!.Count) : (sbyte)0;
+        renderer.Switches.Alternated = phase == Phase.Measure && Alternation.LeftOut(samples!.Count);
         if (recording) renderer.Recorder = raw;
         var t = Stopwatch.GetTimestamp();
         var cpu = ThreadClock.NowMs();
@@ -212,7 +216,7 @@ internal sealed class BenchRun : IDisposable
                     break;
                 }
                 samples!.Add(frameMs, Math.Max(0, updateMs - physicsMs), physicsMs, renderMs, renderCpuMs,
-                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes, renderer.Stats.Scale, renderer.Passes);
+                    renderer.Stats.Triangles, renderer.Stats.DrawCalls, bytes, renderer.Stats.Scale, renderer.Passes, alternation);
                 FollowFrameTime(frameMs);
                 if (samples.Full) StopMeasuring();
                 else if (recording) StartBurst();
@@ -300,7 +304,10 @@ internal sealed class BenchRun : IDisposable
             return;
         }
         var s = Scenarios[scenario];
-        samples = new ScenarioSamples(s.Name, $"{(s.Mode == 0 ? "story" : "parking")} {s.Level}", s.Weather.ToLowerInvariant(), measuredFrames);
+        samples = new ScenarioSamples(s.Name, $"{(s.Mode == 0 ? "story" : "parking")} {s.Level}", s.Weather.ToLowerInvariant(), measuredFrames)
+        {
+            AlternatePass = renderer.Switches.Alternate,
+        };
         LoadScenario();
     }
 

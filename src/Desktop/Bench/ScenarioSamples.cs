@@ -19,6 +19,7 @@ internal sealed class ScenarioSamples
         DrawCalls = new double[capacity];
         Allocated = new double[capacity];
         Scale = new double[capacity];
+        Alternation = new sbyte[capacity];
         PassCpu = new double[PassClock.Names.Length][];
         PassWall = new double[PassClock.Names.Length][];
         for (var p = 0; p < PassClock.Names.Length; p++)
@@ -42,6 +43,13 @@ internal sealed class ScenarioSamples
     public double[] Allocated { get; }
     /// <summary>The fraction of the window's size each frame's 3D view was drawn at.</summary>
     public double[] Scale { get; }
+    /// <summary>
+    /// Per frame, with a pass alternating (see <see cref="AlternatePass"/>): 0 drawn with it, 1 drawn
+    /// without it, -1 the first frame after a change, counted in neither.
+    /// </summary>
+    public sbyte[] Alternation { get; }
+    /// <summary>The pass left out every other run of frames, or null when none alternates.</summary>
+    public string? AlternatePass { get; set; }
     /// <summary>Per pass (in <see cref="PassClock.Names"/> order) and frame, the drawing thread's processor and wall time.</summary>
     public double[][] PassCpu { get; }
     public double[][] PassWall { get; }
@@ -81,7 +89,7 @@ internal sealed class ScenarioSamples
 
     public bool Full => Count == Frame.Length;
 
-    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f, PassClock? passes = null)
+    public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f, PassClock? passes = null, sbyte alternation = 0)
     {
         if (Full) return;
         if (passes is not null)
@@ -101,7 +109,31 @@ internal sealed class ScenarioSamples
         DrawCalls[Count] = drawCalls;
         Allocated[Count] = allocated;
         Scale[Count] = scale;
+        Alternation[Count] = alternation;
         Count++;
+    }
+}
+
+/// <summary>
+/// Which frames leave the alternating pass out: runs of <see cref="Run"/> frames with it and without
+/// it by turns, the first frame of each run settling (drawn as its run, measured in neither).
+/// </summary>
+internal static class Alternation
+{
+    public const int Run = 20;
+
+    /// <summary>The measured frame <paramref name="index"/>'s mark: 0 with the pass, 1 without, -1 settling.</summary>
+    public static sbyte At(int index) => index % Run == 0 ? (sbyte)-1 : LeftOut(index) ? (sbyte)1 : (sbyte)0;
+
+    /// <summary>Whether frame <paramref name="index"/> is drawn without the pass.</summary>
+    public static bool LeftOut(int index) => index / Run % 2 == 1;
+
+    /// <summary>The values of the frames marked <paramref name="mark"/>.</summary>
+    public static double[] Of(double[] values, sbyte[] marks, int count, sbyte mark)
+    {
+        var picked = new List<double>(count / 2 + 1);
+        for (var i = 0; i < count; i++) if (marks[i] == mark) picked.Add(values[i]);
+        return [.. picked];
     }
 }
 

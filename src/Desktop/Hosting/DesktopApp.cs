@@ -106,6 +106,11 @@ internal sealed partial class DesktopApp
             display = new DisplayApplier(new RaylibWindow(), log, windowed);
             renderer = new SceneRenderer(log);
             if (renderer.Switches.Describe() is { Length: > 0 } off) log.Warning($"Drawing without: {off} ({RenderSwitches.Variable}).");
+            if (Environment.GetEnvironmentVariable(RenderSwitches.AlternateVariable) is { Length: > 0 } ab)
+            {
+                if (renderer.Switches.Alternate is { } pass) log.Warning($"The bench's measured frames take turns with and without {pass} ({RenderSwitches.AlternateVariable}).");
+                else log.Warning($"{RenderSwitches.AlternateVariable}: no pass named '{ab}'; none alternates.");
+            }
             uiTextures = new TextureCache();
             fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log, atlasAhead);
             // The city's surface atlas goes up with its mip levels while the splash shows, not in the first level's load.
