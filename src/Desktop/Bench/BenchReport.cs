@@ -144,14 +144,13 @@ internal sealed class BenchReport
 
     private static double Half(Utf8JsonWriter w, string name, ScenarioSamples s, sbyte mark)
     {
-        var frames = Alternation.Of(s.Frame, s.Alternation, s.Count, mark);
-        var median = Spread.Of(frames).Median;
+        var median = s.MedianWhere(s.Frame, mark);
         w.WriteStartObject(name);
-        w.WriteNumber("frames", frames.Length);
+        w.WriteNumber("frames", s.Alternation.AsSpan(0, s.Count).Count(mark));
         w.WriteNumber("frame_median", Round(median));
-        w.WriteNumber("render_submission_thread_cpu_median", Round(Spread.Of(Alternation.Of(s.RenderCpu, s.Alternation, s.Count, mark)).Median));
-        w.WriteNumber("triangles_median", Round(Spread.Of(Alternation.Of(s.Triangles, s.Alternation, s.Count, mark)).Median));
-        w.WriteNumber("draw_calls_median", Round(Spread.Of(Alternation.Of(s.DrawCalls, s.Alternation, s.Count, mark)).Median));
+        w.WriteNumber("render_submission_thread_cpu_median", Round(s.MedianWhere(s.RenderCpu, mark)));
+        w.WriteNumber("triangles_median", Round(s.MedianWhere(s.Triangles, mark)));
+        w.WriteNumber("draw_calls_median", Round(s.MedianWhere(s.DrawCalls, mark)));
         w.WriteEndObject();
         return median;
     }
@@ -202,8 +201,7 @@ internal sealed class BenchReport
         foreach (var s in Scenarios)
         {
             if (s.AlternatePass is not { } pass) continue;
-            double Median(sbyte mark) => Spread.Of(Alternation.Of(s.Frame, s.Alternation, s.Count, mark)).Median;
-            sb.AppendLine(c, $"{s.Name}: frame median {Median(0):0.00} ms with {pass}, {Median(1):0.00} ms without (in turns of {Alternation.Run} frames)");
+            sb.AppendLine(c, $"{s.Name}: frame median {s.MedianWhere(s.Frame, 0):0.00} ms with {pass}, {s.MedianWhere(s.Frame, 1):0.00} ms without (in turns of {Alternation.Run} frames)");
         }
         sb.AppendLine(c, $"empty frame {BaselineEmptyMs:0.00} ms; start-up to first frame {Ms(StartupFirstFrameMs)}, to the main menu {Ms(StartupMainMenuMs)}");
         return sb.ToString();

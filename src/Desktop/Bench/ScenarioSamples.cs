@@ -89,6 +89,10 @@ internal sealed class ScenarioSamples
 
     public bool Full => Count == Frame.Length;
 
+    /// <summary>The median of <paramref name="values"/> over the frames marked <paramref name="mark"/> in <see cref="Alternation"/>.</summary>
+    public double MedianWhere(double[] values, sbyte mark) =>
+        Spread.Of(Bench.Alternation.Of(values, Alternation, Count, mark)).Median;
+
     public void Add(double frame, double update, double physics, double render, double renderCpu, int triangles, int drawCalls, long allocated, float scale = 1f, PassClock? passes = null, sbyte alternation = 0)
     {
         if (Full) return;

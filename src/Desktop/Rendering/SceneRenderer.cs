@@ -727,8 +727,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int FlushTriangles = 5000;
     // From the swap to the first flush the pixel threads have nothing to do: the frame's first
     // piece is handed over small, so they start on the nearest things while the rest is sent. Idle
-    // pixel threads went from 29-30 % of story's frame to 26 %, and parking's frame / raw from
-    // 1.22-1.30 to 1.06-1.15.
+    // pixel threads went from 29-30 % of story's frame to 26 %; in-run A/B, 5,000 made parking's
+    // frame 0.45-0.55 ms slower, 600 both scenarios about 0.1 ms slower.
     private const int FirstFlushTriangles = 1500;
     private int flushAt = FlushTriangles;
 
